@@ -1,0 +1,8 @@
+namespace Tisko.Engine;
+
+public enum AssetLoadStatus
+{
+    None,
+    Succeeded,
+    Failed,
+}

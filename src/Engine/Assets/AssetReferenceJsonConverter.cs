@@ -1,0 +1,13 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Tisko.Engine;
+
+internal sealed class AssetReferenceJsonConverter : JsonConverter<AssetReference>
+{
+    public override AssetReference? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+        reader.TokenType == JsonTokenType.Null ? null : new AssetReference(reader.GetString() ?? "");
+
+    public override void Write(Utf8JsonWriter writer, AssetReference value, JsonSerializerOptions options) =>
+        writer.WriteStringValue(value.RuntimeKey);
+}

@@ -1,0 +1,64 @@
+using System.Text.Json;
+
+namespace Tisko.Engine;
+
+/// <summary>
+/// The built-in resources: data assets stored as JSON files under the content folder, loaded
+/// synchronously by path ("Tisko/GameData" reads Tisko/GameData.json). Fields are read by their exact
+/// names; dictionaries keyed by string are supported; references to assets are catalog keys.
+/// A missing file yields none; a malformed one logs its name and position and yields none.
+/// </summary>
+public sealed class ResourceStore
+{
+    private readonly GameEngine engine;
+    private readonly JsonSerializerOptions options;
+
+    internal ResourceStore(GameEngine engine, string? root)
+    {
+        this.engine = engine;
+        Root = root is null ? null : Path.GetFullPath(root);
+        options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            WriteIndented = true,
+        };
+        options.Converters.Add(new AssetKeyJsonConverterFactory(engine.Assets));
+    }
+
+    public string? Root { get; }
+
+    public JsonSerializerOptions JsonOptions => options;
+
+    /// <summary>The file a resource path maps to, or none when the path would leave the content folder.</summary>
+    public string? FileOf(string path, string extension = ".json")
+    {
+        if (Root is null || string.IsNullOrEmpty(path) || Path.IsPathRooted(path)) return null;
+        var full = Path.GetFullPath(Path.Combine(Root, path + extension));
+        return full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+    }
+
+    public bool Exists(string path) => FileOf(path) is { } f && File.Exists(f);
+
+    public T? Load<T>(string path) where T : class
+    {
+        var file = FileOf(path);
+        if (file is null || !File.Exists(file)) return null;
+        try
+        {
+            using var stream = File.OpenRead(file);
+            return JsonSerializer.Deserialize<T>(stream, options);
+        }
+        catch (JsonException ex)
+        {
+            engine.Log.Error($"Resource '{path}' ({file}) is malformed at line {(ex.LineNumber ?? 0) + 1}, position {(ex.BytePositionInLine ?? 0) + 1}: {ex.Message}");
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
+        {
+            engine.Log.Error($"Resource '{path}' ({file}) could not be read: {ex.Message}");
+            return null;
+        }
+    }
+}

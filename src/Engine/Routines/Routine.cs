@@ -1,0 +1,36 @@
+namespace Tisko.Engine;
+
+/// <summary>The handle of a running frame routine.</summary>
+public sealed class Routine
+{
+    internal Routine(Component owner, IEnumerator<Wait> body)
+    {
+        Owner = owner;
+        Body = body;
+    }
+
+    public Component Owner { get; }
+
+    internal IEnumerator<Wait> Body { get; }
+
+    internal Wait Current { get; set; }
+
+    internal double ResumeAt { get; set; }
+
+    internal long WaitBeganFrame { get; set; }
+
+    internal Routine? Child { get; set; }
+
+    internal bool Stepping { get; set; }
+
+    public bool IsRunning { get; internal set; } = true;
+
+    /// <summary>Stops the routine where it stands; a nested routine it waits for stops too.</summary>
+    public void Stop()
+    {
+        if (!IsRunning) return;
+        IsRunning = false;
+        Child?.Stop();
+        try { Body.Dispose(); } catch { /* a finally block that throws must not break the caller */ }
+    }
+}

@@ -1,0 +1,12 @@
+namespace Tisko.Engine;
+
+public enum WaitKind
+{
+    NextFrame,
+    Seconds,
+    Until,
+    While,
+    Operation,
+    Routine,
+    Nested,
+}

@@ -1,0 +1,95 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Tisko.Engine;
+
+/// <summary>
+/// Writes every file the program writes itself: a temporary file in the same folder, flushed to disk,
+/// renamed over the target, then the folder flushed. On any error the old file stays as it was and
+/// no temporary file is left behind.
+/// </summary>
+public static class AtomicFile
+{
+    public static void WriteAllText(string path, string text) => WriteAllBytes(path, Encoding.UTF8.GetBytes(text));
+
+    /// <summary>Writes the file or throws (<see cref="IOException"/>, <see cref="UnauthorizedAccessException"/>).</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full) ?? throw new IOException($"'{path}' has no folder.");
+        var temp = Path.Combine(dir, $".{Path.GetFileName(full)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, full, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+        FlushFolder(dir);
+    }
+
+    /// <summary>Like <see cref="WriteAllBytes"/>, but reports failure as an error line and false.</summary>
+    public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes, EngineLog log)
+    {
+        try
+        {
+            WriteAllBytes(path, bytes);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            log.Error($"Could not write '{path}': {ex.Message}");
+            return false;
+        }
+    }
+
+    public static bool TryWriteAllText(string path, string text, EngineLog log) =>
+        TryWriteAllBytes(path, Encoding.UTF8.GetBytes(text), log);
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            if (File.Exists(file)) File.Delete(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more can be done; the rename never happened, so the target is intact.
+        }
+    }
+
+    // The rename is durable only once the folder's entry is on disk.
+    private static void FlushFolder(string dir)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        try
+        {
+            int fd = Native.open(dir, 0 /* O_RDONLY */);
+            if (fd < 0) return;
+            Native.fsync(fd);
+            Native.close(fd);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
+    private static class Native
+    {
+        [DllImport("libc", SetLastError = true)]
+        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int fsync(int fd);
+
+        [DllImport("libc")]
+        public static extern int close(int fd);
+    }
+}
