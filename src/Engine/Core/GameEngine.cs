@@ -72,15 +72,27 @@ public sealed class GameEngine
         return (T)value;
     }
 
-    public void AddSystem(FramePhase phase, IFrameSystem system) => systems[(int)phase].Add(system);
-
-    public T? GetSystem<T>() where T : class, IFrameSystem
+    public void AddSystem(IFrameSystem system)
     {
-        foreach (var list in systems)
-            foreach (var s in list)
-                if (s is T t) return t;
-        return null;
+        var list = systems[(int)system.Phase];
+        int at = list.Count;
+        while (at > 0 && list[at - 1].Order > system.Order) at--;
+        list.Insert(at, system);
+        system.Attach(this);
     }
+
+    /// <summary>The engine's system of type T, created and added on first use.</summary>
+    public T System<T>() where T : class, IFrameSystem, new()
+    {
+        if (state.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var system = new T();
+        state[typeof(T)] = system;
+        AddSystem(system);
+        return system;
+    }
+
+    public T? FindSystem<T>() where T : class, IFrameSystem =>
+        state.TryGetValue(typeof(T), out var existing) ? (T)existing : null;
 
     /// <summary>
     /// Program start: the before-first-scene hooks, the first scene loaded at once (its objects

@@ -69,12 +69,28 @@ public abstract class Component
 
     internal void AttachTo(SceneObject owner) => SceneObject = owner;
 
-    protected internal virtual void OnCreated() { }
-    protected internal virtual void OnEnabled() { }
-    protected internal virtual void OnFirstFrame() { }
-    protected internal virtual void OnFrame() { }
-    protected internal virtual void OnDisabled() { }
-    protected internal virtual void OnDestroyed() { }
+    protected virtual void OnCreated() { }
+    protected virtual void OnEnabled() { }
+    protected virtual void OnFirstFrame() { }
+    protected virtual void OnFrame() { }
+    protected virtual void OnDisabled() { }
+    protected virtual void OnDestroyed() { }
+
+    // The hooks stay protected for subclasses in every assembly; the engine reaches them through these.
+    internal void RunFrame() => OnFrame();
+
+    internal void RunHook(HookKind kind)
+    {
+        switch (kind)
+        {
+            case HookKind.Created: OnCreated(); break;
+            case HookKind.Enabled: OnEnabled(); break;
+            case HookKind.FirstFrame: OnFirstFrame(); break;
+            case HookKind.Frame: OnFrame(); break;
+            case HookKind.Disabled: OnDisabled(); break;
+            case HookKind.Destroyed: OnDestroyed(); break;
+        }
+    }
 
     /// <summary>Copies the engine-owned state of a component when a template is copied.</summary>
     internal void CopyEngineStateFrom(Component source) => enabled = source.enabled;

@@ -85,7 +85,7 @@ internal sealed class ComponentLifecycle
             if (c is null) continue;
             try
             {
-                c.OnFrame();
+                c.RunFrame();
             }
             catch (Exception ex)
             {
@@ -168,21 +168,14 @@ internal sealed class ComponentLifecycle
 
     private static bool OverridesFrame(Type type) =>
         OverridesFrameCache.GetOrAdd(type, static t =>
-            t.GetMethod(nameof(Component.OnFrame), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)
+            t.GetMethod("OnFrame", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)
                 ?.DeclaringType != typeof(Component));
 
     private void Call(Component c, HookKind kind)
     {
         try
         {
-            switch (kind)
-            {
-                case HookKind.Created: c.OnCreated(); break;
-                case HookKind.Enabled: c.OnEnabled(); break;
-                case HookKind.FirstFrame: c.OnFirstFrame(); break;
-                case HookKind.Disabled: c.OnDisabled(); break;
-                case HookKind.Destroyed: c.OnDestroyed(); break;
-            }
+            c.RunHook(kind);
         }
         catch (Exception ex)
         {
