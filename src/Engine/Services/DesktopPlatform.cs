@@ -1,7 +1,7 @@
 namespace Tisko.Engine;
 
 /// <summary>The desktop families whose web-page openers differ.</summary>
-internal enum DesktopPlatform
+public enum DesktopPlatform
 {
     Linux,
     MacOS,

@@ -18,7 +18,7 @@ public sealed class WebLink
     {
     }
 
-    internal WebLink(IProcessStarter? starter, DesktopPlatform platform)
+    public WebLink(IProcessStarter? starter, DesktopPlatform platform)
     {
         Starter = starter ?? new SystemProcessStarter();
         this.platform = platform;
