@@ -181,7 +181,7 @@ public sealed class CloudStoreTests : IDisposable
 
         Assert.Equal("value of " + key, tablet.Store.GetString(key));
         Assert.Equal(
-            new[] { phone.Store.DeviceId, tablet.Store.DeviceId }.Select(id => Path.Combine("sync", $"tisko-cloud-{id}.json")).Order(),
+            new[] { phone.Store.DeviceId, tablet.Store.DeviceId }.Select(id => Path.Combine("sync", $"tisko-cloud-{id}.json")).Order(StringComparer.Ordinal),
             temp.Files(SyncFolder));
     }
 

@@ -24,7 +24,7 @@ public sealed class TempFolder : IDisposable
     /// <summary>Every file below the folder, as paths relative to it.</summary>
     public string[] Files(string? under = null) =>
         Directory.Exists(under ?? Path)
-            ? Directory.GetFiles(under ?? Path, "*", SearchOption.AllDirectories).Select(f => System.IO.Path.GetRelativePath(Path, f)).Order().ToArray()
+            ? Directory.GetFiles(under ?? Path, "*", SearchOption.AllDirectories).Select(f => System.IO.Path.GetRelativePath(Path, f)).Order(StringComparer.Ordinal).ToArray()
             : Array.Empty<string>();
 
     public void Dispose()
