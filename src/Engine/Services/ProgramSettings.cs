@@ -29,7 +29,7 @@ public sealed class ProgramSettings
     // A settings file larger than this is not a settings file.
     private const int MaximumFileBytes = 1 << 20;
 
-    internal static readonly string[] Keys =
+    private static readonly string[] Keys =
     {
         "PrivacyPolicyHost", "DataFolder", "CloudSyncFolder", "LogLevel",
         "Window:Width", "Window:Height", "Window:Fullscreen", "Window:VSync",
