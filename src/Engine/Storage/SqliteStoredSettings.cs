@@ -5,8 +5,9 @@ namespace Tisko.Engine;
 /// <summary>
 /// Stored settings in an embedded SQLite file. Every call goes to the file, so other instances and other
 /// processes on the same file see each other's writes; every write is committed and synced before it returns.
-/// A file that is not a readable store is moved aside and a fresh one started; a file or folder that cannot
-/// be written raises <see cref="StoredSettingsException"/>.
+/// A file that is not a readable store is moved aside and a fresh one started. A file or folder that cannot
+/// be written raises <see cref="StoredSettingsException"/> on opening, and so does any read or write that fails
+/// later: a write that did not reach the disk is never reported as done.
 /// </summary>
 public sealed class SqliteStoredSettings : IStoredSettings
 {
