@@ -22,7 +22,7 @@ public sealed class EventRecorder : Component
 
     public void Count(int n) => Note($"Count:{n}");
 
-    public void Amount(float f) => Note($"Amount:{f}");
+    public void Amount(float f) => Note(FormattableString.Invariant($"Amount:{f}"));
 
     public void Vanish()
     {
