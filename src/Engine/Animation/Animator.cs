@@ -195,10 +195,14 @@ public sealed class Animator : Component, IAnimationDriver
             var state = layers[i].Layer.FindState(stateName);
             if (state is null) continue;
             var rt = layers[i];
-            Enter(rt, state, normalizedTime);
-            if (IsActiveAndEnabled) rt.Head.Apply();
+            if (IsActiveAndEnabled)
+            {
+                Enter(rt, state, normalizedTime);
+                rt.Head.Apply();
+            }
             else
             {
+                Place(rt, state, normalizedTime);
                 rt.PendingState = state;
                 rt.PendingTime = normalizedTime;
             }
@@ -230,11 +234,8 @@ public sealed class Animator : Component, IAnimationDriver
     {
         bindings.Clear();
         foreach (var rt in layers)
-            if (rt.State is { } state)
-            {
-                double at = rt.Head.RawNormalizedTime;
-                Enter(rt, state, rt.Head.IsLooping ? rt.Head.NormalizedTime : Math.Min(at, 1.0));
-            }
+            if (rt.State?.Clip is { } clip && rt.Head.Binding is not null)
+                rt.Head.Rebound(bindings.Get(clip, this));
     }
 
     private LayerRuntime? LayerAt(int layer)
@@ -282,9 +283,15 @@ public sealed class Animator : Component, IAnimationDriver
     {
         foreach (var rt in layers)
         {
-            if (rt.PendingState is null) continue;
-            rt.PendingState = null;
+            if (rt.PendingState is { } state)
+            {
+                rt.PendingState = null;
+                Enter(rt, state, rt.PendingTime);
+            }
+            else if (rt.State is { } current && rt.Head.Binding is null && current.Clip is { } clip)
+                rt.Head.Rebound(bindings.Get(clip, this));
             rt.Head.Apply();
+            if (!IsActiveAndEnabled) return;
         }
     }
 
@@ -332,7 +339,9 @@ public sealed class Animator : Component, IAnimationDriver
             for (int i = had; i < layers.Length; i++)
             {
                 var rt = layers[i] = new LayerRuntime(controller.Layers[i]);
-                if (rt.Layer.DefaultState is { } state) Enter(rt, state, 0f);
+                if (rt.Layer.DefaultState is not { } state) continue;
+                if (IsActiveAndEnabled) Enter(rt, state, 0f);
+                else Place(rt, state, 0f);
             }
         }
     }
@@ -355,6 +364,8 @@ public sealed class Animator : Component, IAnimationDriver
     private void StepLayer(LayerRuntime rt, double dt)
     {
         if (rt.State is null) return;
+        var bound = rt.Head.Binding;
+        if (bound is null ? rt.State.Clip is not null : bound.ReceiversChanged) rt.Head.Rebound(bindings.Get(rt.State.Clip!, this));
         if (FindConditionTransition(rt) is { } first) Take(rt, first);
 
         double real = dt;
@@ -367,11 +378,9 @@ public sealed class Animator : Component, IAnimationDriver
             var exit = taken < MaxTransitionsPerStep ? NextExitTransition(rt, out distance) : null;
             if (exit is not null && distance <= budget)
             {
-                if (distance > 0)
-                {
-                    if (!rt.Head.Advance(distance, this)) return;
-                    real = stateSpeed > 0 ? Math.Max(0, real - distance / stateSpeed) : 0;
-                }
+                // Also when already there: a state entered and left in the same instant still fires its events at 0.
+                if (!rt.Head.Advance(distance, this)) return;
+                if (distance > 0) real = stateSpeed > 0 ? Math.Max(0, real - distance / stateSpeed) : 0;
                 taken++;
                 // An event on the way may have changed the parameters; the test is made at the exit point.
                 if (ConditionsHold(exit)) Take(rt, exit);
@@ -481,6 +490,14 @@ public sealed class Animator : Component, IAnimationDriver
             if (controller!.Parameters[p].Type == AnimatorParameterType.Trigger) bools[p] = false;
         }
         Enter(rt, t.Destination, t.Offset);
+    }
+
+    /// <summary>Makes a state current without binding its clip: for an animator that is not running yet,
+    /// whose children may still be under construction.</summary>
+    private static void Place(LayerRuntime rt, AnimatorState state, double normalizedTime)
+    {
+        rt.State = state;
+        rt.Head.Start(null, state.Length, state.Loop, normalizedTime);
     }
 
     private void Enter(LayerRuntime rt, AnimatorState state, double normalizedTime)

@@ -4,5 +4,5 @@ namespace Tisko.Engine;
 public sealed record AnimatorParameter(string Name, AnimatorParameterType Type, float DefaultFloat = 0f, int DefaultInt = 0, bool DefaultBool = false)
 {
     /// <summary>The number <see cref="Animator"/> calls accept in place of the name.</summary>
-    public int Id { get; } = Animator.ParameterId(Name);
+    public int Id => Animator.ParameterId(Name);
 }

@@ -94,6 +94,9 @@ internal sealed class ClipBinding
 
     public int EventCount => events.Length;
 
+    /// <summary>Components were added to or removed from the root since binding: the event receivers are out of date.</summary>
+    public bool ReceiversChanged => Root.Components.Count != componentCount;
+
     /// <summary>Binds <paramref name="clip"/> under <paramref name="root"/>; what could not be bound goes to <paramref name="problems"/>.</summary>
     public static ClipBinding Bind(AnimationClip clip, SceneObject root, List<string> problems) => new(clip, root, problems);
 
@@ -180,7 +183,8 @@ internal sealed class ClipBinding
     private sealed class TransformTrack(Transform target)
     {
         private readonly AnimationCurve?[] curves = new AnimationCurve?[9];
-        private readonly Vector3 restEuler = target.LocalEulerAngles;
+        private Vector3 restEuler = target.LocalEulerAngles;
+        private Quaternion written = target.LocalRotation;
         private bool position, rotation, scale;
 
         public Transform Target { get; } = target;
@@ -199,9 +203,15 @@ internal sealed class ClipBinding
             if (Target.SceneObject.IsDestroyed) return;
             var c = curves;
             if (position) Target.LocalPosition = Compose(Target.LocalPosition, c[0], c[1], c[2], time);
-            // Axes the clip leaves alone keep the angles they had when bound; reading them back from the
-            // rotation would let another decomposition of the same rotation creep in.
-            if (rotation) Target.LocalRotation = EulerMath.FromEuler(Compose(restEuler, c[3], c[4], c[5], time));
+            if (rotation)
+            {
+                // Axes the clip leaves alone keep their angles. They are read back from the rotation only
+                // when something else has turned the target since our last write: reading them every frame
+                // would let another decomposition of the same rotation creep in.
+                if (Target.LocalRotation != written) restEuler = Target.LocalEulerAngles;
+                Target.LocalRotation = EulerMath.FromEuler(Compose(restEuler, c[3], c[4], c[5], time));
+                written = Target.LocalRotation;
+            }
             if (scale) Target.LocalScale = Compose(Target.LocalScale, c[6], c[7], c[8], time);
         }
 

@@ -131,8 +131,10 @@ public sealed class ClipPlayer : Component, IAnimationDriver
     {
         current = clip;
         playing = true;
-        head.Start(bindings.Get(clip, this), clip.Length, clip.Loop, 0);
-        if (IsActiveAndEnabled) head.Apply();
+        // A player that is not running binds when it first steps: its children may still be under construction.
+        bool running = IsActiveAndEnabled;
+        head.Start(running ? bindings.Get(clip, this) : null, clip.Length, clip.Loop, 0);
+        if (running) head.Apply();
     }
 
     protected override void OnCreated()
@@ -147,6 +149,7 @@ public sealed class ClipPlayer : Component, IAnimationDriver
     void IAnimationDriver.StepAnimation(EngineTime time)
     {
         if (!playing) return;
+        if (head.Binding is null || head.Binding.ReceiversChanged) head.Rebound(bindings.Get(current!, this));
         double dt = (updateMode == AnimatorUpdateMode.Unscaled ? time.UnscaledDeltaTime : time.DeltaTime) * (double)speed;
         int generation = head.Generation;
         if (!head.Advance(dt, this) || head.Generation != generation) return;

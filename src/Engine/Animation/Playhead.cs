@@ -64,6 +64,9 @@ internal sealed class Playhead
         else local = normalizedStart * this.length;
     }
 
+    /// <summary>Swaps in a fresh binding of the same clip without moving the playhead.</summary>
+    public void Rebound(ClipBinding fresh) => binding = fresh;
+
     public void Stop()
     {
         binding = null;

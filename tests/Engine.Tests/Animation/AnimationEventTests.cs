@@ -128,16 +128,34 @@ public class AnimationEventTests
     }
 
     [Fact]
-    public void A_state_left_by_a_big_step_still_fires_the_events_it_passed_through()
+    public void States_passed_through_in_one_big_step_still_fire_their_events_even_a_state_of_no_length()
     {
         var c = new AnimatorController();
         var first = c.AddState("First", new AnimationClip("first", 0.5f).Event(0.25f, "Say", "first").Event(0.5f, "End"));
         var second = c.AddState("Second", new AnimationClip("second", 0.5f).Event(0f, "Say", "second"));
-        first.AddTransition(second).AfterExitTime();
+        var blink = c.AddState("Blink", new AnimationClip("blink", 0f).Event(0f, "Say", "blink"));
+        first.AddTransition(blink).AfterExitTime();
+        blink.AddTransition(second).AfterExitTime();
         using var host = BootAnimator(c, out var animator);
         host.DeltaTime = 2f;
         host.Step();
-        Assert.Equal(new[] { "Say:first", "End", "Say:second" }, animator.Recorder().Calls);
+        Assert.Equal(new[] { "Say:first", "End", "Say:blink", "Say:second" }, animator.Recorder().Calls);
         Assert.True(animator.State().IsName("Second"));
+    }
+
+    [Fact]
+    public void A_receiver_added_while_the_clip_plays_gets_the_next_events()
+    {
+        var clip = new AnimationClip("beat", 1f, loop: true).Event(0.5f, "Hit");
+        var c = new AnimatorController();
+        c.AddState("Only", clip);
+        using var host = Boot(s => s.CreateObject("Hero").AddComponent<Animator>().Controller = c);
+        var animator = host.Find<Animator>()!;
+        host.Step(4);
+
+        var late = animator.SceneObject.AddComponent<EventRecorder>();
+        host.Step(4);
+        Assert.Equal(new long[] { 6 }, late.FramesOf("Hit"));
+        Assert.Equal(1, host.Log.Count("has no receiver"));
     }
 }

@@ -111,6 +111,22 @@ public class AnimatorTimeTests
     }
 
     [Fact]
+    public void Empty_clips_that_lead_to_each_other_do_not_hold_up_the_frame()
+    {
+        var c = new AnimatorController();
+        var ping = c.AddState("Ping", new AnimationClip("ping", 0f).Event(0f, "Hit"));
+        var pong = c.AddState("Pong", new AnimationClip("pong", 0f));
+        ping.AddTransition(pong).AfterExitTime();
+        pong.AddTransition(ping).AfterExitTime();
+        using var host = BootAnimator(c, out var animator);
+
+        host.Step(3);
+        Assert.Equal(1f, animator.State().NormalizedTime);
+        Assert.InRange(animator.Recorder().FramesOf("Hit").Length, 3, 3 * Animator.MaxTransitionsPerStep);
+        Assert.Empty(host.Log.Errors);
+    }
+
+    [Fact]
     public void An_exit_time_transition_with_a_condition_waits_at_the_end_until_the_condition_holds()
     {
         var c = new AnimatorController().AddBool("Done");

@@ -101,6 +101,21 @@ public class ClipCurveTests
     }
 
     [Fact]
+    public void A_turn_other_code_gives_an_axis_the_clip_leaves_alone_is_kept()
+    {
+        var clip = new AnimationClip("sway", 1f, loop: true)
+            .AddCurve("", AnimatedProperty.RotationZ, new Keyframe(0f, 0f), new Keyframe(1f, 40f));
+        using var host = BootWith(clip, out var animator);
+        host.Step();
+
+        animator.Transform.LocalEulerAngles = new Vector3(0f, 30f, 10f);
+        host.Step();
+        var euler = animator.Transform.LocalEulerAngles;
+        Assert.Equal(30f, euler.Y, 3);
+        Assert.Equal(20f, euler.Z, 3);
+    }
+
+    [Fact]
     public void An_activation_curve_switches_a_child_on_and_off_at_its_times()
     {
         var clip = new AnimationClip("flash", 1.5f).Active("Sparkle", (0f, false), (0.5f, true), (1f, false));
@@ -162,6 +177,39 @@ public class ClipCurveTests
         var warning = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Warning);
         Assert.Contains("no object at path 'Nobody/Here'", warning.Message);
         Assert.Contains("'Sparkle' has no graphic", warning.Message);
+    }
+
+    [Fact]
+    public void Children_made_after_the_controller_was_given_are_found_when_the_scene_starts()
+    {
+        var c = new AnimatorController();
+        c.AddState("Only", new AnimationClip("fade", 1f).Alpha("Late", (0f, 0f), (1f, 1f)));
+        using var host = Boot(s =>
+        {
+            var hero = s.CreateObject("Hero");
+            hero.AddComponent<Animator>().Controller = c;
+            s.CreateObject("Late", hero).AddComponent<TestGraphic>();
+        });
+        host.Step(2);
+        Assert.Equal(0.5f, host.Find<TestGraphic>()!.Color.A);
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void Rebind_finds_children_added_while_the_clip_plays()
+    {
+        var c = new AnimatorController();
+        c.AddState("Only", new AnimationClip("fade", 1f, loop: true).Alpha("Late", (0f, 0f), (1f, 1f)));
+        using var host = BootAnimator(c, out var animator);
+        host.Step();
+        var late = host.Engine.CreateObject("Late", animator.SceneObject).AddComponent<TestGraphic>();
+        host.Step();
+        Assert.Equal(1f, late.Color.A);
+
+        animator.Rebind();
+        host.Step();
+        Assert.Equal(0.75f, late.Color.A);
+        Assert.Equal(0.75f, animator.State().NormalizedTime);
     }
 
     [Fact]
