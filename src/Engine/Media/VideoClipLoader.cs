@@ -37,6 +37,8 @@ public static class VideoClipLoader
         if (info is null) return Fail(name, source, log, error);
         var tooLarge = MediaLimits.CheckSize(info.Value.Width, info.Value.Height, info.Value.FrameCount);
         if (tooLarge is not null) return Fail(name, source, log, tooLarge);
+        var damaged = WebpContainer.CheckFrames(bytes, info.Value);
+        if (damaged is not null) return Fail(name, source, log, damaged);
 
         using var data = SKData.CreateCopy(bytes);
         using var codec = SKCodec.Create(data);
