@@ -104,7 +104,7 @@ public sealed class VideoPlayer : Component
     /// <summary>Starts decoding the clip's frames, unless they are decoded or being decoded.</summary>
     public void Prepare()
     {
-        if (clip is null || frameSet is not null) return;
+        if (clip is null || frameSet is not null || IsDestroyed) return;
         var engine = SceneObject?.Engine;
         if (engine is null) return;
         system ??= engine.System<VideoSystem>();
@@ -114,7 +114,7 @@ public sealed class VideoPlayer : Component
 
     public void Play()
     {
-        if (clip is null) return;
+        if (clip is null || IsDestroyed) return;
         if (!active)
         {
             SceneObject?.Engine?.Log.Warning($"Video player on '{SceneObject.Name}' cannot play '{clip.Name}': it is disabled or its object is inactive.");
