@@ -42,6 +42,7 @@ public class AudioClipLoadingTests
         { "extensible float", new() { Extensible = true, Sample = WavSample.F32 } },
         { "cut-off junk after complete audio", new() { TrailingJunk = true } },
         { "data size left unknown by a streaming writer", new() { UnknownDataSize = true } },
+        { "64-bit sizes, junk after the data", new() { Rf64 = true, TrailingJunk = true } },
     };
 
     [Theory]

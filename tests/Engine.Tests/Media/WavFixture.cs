@@ -30,6 +30,7 @@ public static class WavFixture
         public bool TrailingJunk { get; init; }
         public bool UnknownDataSize { get; init; }
         public ushort? FormatTag { get; init; }
+        public bool Rf64 { get; init; }
     }
 
     public static byte[] Build(float[] samples, Options o)
@@ -37,20 +38,27 @@ public static class WavFixture
         var data = Encode(samples, o.Sample);
         var fmt = FormatChunk(o);
         var chunks = new List<(string Id, byte[] Body)>();
+        if (o.Rf64)
+        {
+            var ds64 = new byte[28];
+            BinaryPrimitives.WriteInt64LittleEndian(ds64.AsSpan(8), data.Length);
+            BinaryPrimitives.WriteInt64LittleEndian(ds64.AsSpan(16), data.Length / (BytesPer(o.Sample) * o.Channels));
+            chunks.Add(("ds64", ds64));
+        }
         if (o.OddChunkBeforeFormat) chunks.Add(("LIST", Encoding.ASCII.GetBytes("INFOISFT\u0005\0\0\0tisko")));
         if (!o.FormatAfterData) chunks.Add(("fmt ", fmt));
         chunks.Add(("data", data));
         if (o.FormatAfterData) chunks.Add(("fmt ", fmt));
 
         using var s = new MemoryStream();
-        s.Write("RIFF"u8);
+        s.Write(o.Rf64 ? "RF64"u8 : "RIFF"u8);
         s.Write(new byte[4]);
         s.Write("WAVE"u8);
         foreach (var (id, body) in chunks)
         {
             s.Write(Encoding.ASCII.GetBytes(id));
             var size = new byte[4];
-            BinaryPrimitives.WriteUInt32LittleEndian(size, id == "data" && o.UnknownDataSize ? 0xFFFFFFFF : (uint)body.Length);
+            BinaryPrimitives.WriteUInt32LittleEndian(size, id == "data" && (o.UnknownDataSize || o.Rf64) ? 0xFFFFFFFF : (uint)body.Length);
             s.Write(size);
             s.Write(body);
             if (body.Length % 2 == 1) s.WriteByte(0);
@@ -62,7 +70,7 @@ public static class WavFixture
             s.Write("garbage"u8);
         }
         var bytes = s.ToArray();
-        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(4), (uint)(bytes.Length - 8));
+        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(4), o.Rf64 ? 0xFFFFFFFF : (uint)(bytes.Length - 8));
         return bytes;
     }
 
