@@ -12,7 +12,7 @@ public sealed class DataTableTests : IDisposable
     public DataTableTests()
     {
         host = new HeadlessHost(new EngineOptions { ContentRoot = content.Root }).WithScene("S", _ => { }).Boot("S");
-        host.Engine.Assets.Register("Audio/match", new AudioClip { Name = "match" });
+        host.Engine.Assets.Register("Audio/match", AudioClip.Empty("match"));
     }
 
     public void Dispose()
