@@ -97,21 +97,23 @@ internal sealed class SequenceCore : TweenCore
             targetRound = (long)(local / timeline);
             within = local - targetRound * timeline;
         }
+        int epoch = Epoch;
         while (round < targetRound)
         {
             RenderEntries(timeline);
-            if (!IsAlive) return false;
+            if (!IsAlive || Epoch != epoch) return false;
             RewindEntries();
             round++;
         }
         RenderEntries(within);
-        if (!IsAlive) return false;
+        if (!IsAlive || Epoch != epoch) return false;
         Owner.Invoke(UpdateAction);
         return done;
     }
 
     private void RenderEntries(double time)
     {
+        int epoch = Epoch;
         for (int i = 0; i < Entries.Count; i++)
         {
             var entry = Entries[i];
@@ -130,13 +132,13 @@ internal sealed class SequenceCore : TweenCore
                     Owner.KillCore(member); // its target is gone: stop without a word
                     continue;
                 }
-                if (member.Render(time - entry.At) && member.IsAlive)
+                if (member.Render(time - entry.At) && member.IsAlive && !member.PassCompleted)
                 {
                     member.PassCompleted = true;
                     Owner.Invoke(member.CompleteAction);
                 }
             }
-            if (!IsAlive) return;
+            if (!IsAlive || Epoch != epoch) return;
         }
     }
 

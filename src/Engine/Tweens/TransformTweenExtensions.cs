@@ -54,5 +54,5 @@ public static class TransformTweenExtensions
         int vibrato = TweenDefaults.ShakeVibrato, float randomness = TweenDefaults.ShakeRandomness, bool fadeOut = true) =>
         transform.ShakeRotation(duration, new Vector3(strength), vibrato, randomness, fadeOut);
 
-    private static TweenSystem Of(Transform transform) => TweenTargets.SystemOf(transform.SceneObject);
+    private static TweenSystem Of(Transform transform) => transform.Tweens();
 }

@@ -39,6 +39,10 @@ internal abstract class TweenCore
     internal bool HasStartValues;
     internal bool PassStarted;
     internal bool PassCompleted;
+    internal bool Completing;
+
+    /// <summary>Counts restarts, so a pass that a callback restarted half-way knows to stop there.</summary>
+    internal int Epoch;
 
     // A tween made or restarted in the middle of a frame must not be credited with the time that
     // frame had already used up; the clock marks let its first advance count only what came after.
@@ -151,6 +155,7 @@ internal abstract class TweenCore
         HasStartValues = false;
         PassStarted = false;
         PassCompleted = false;
+        Completing = false;
         Fresh = false;
     }
 }

@@ -13,14 +13,20 @@ namespace Tisko.Engine;
 /// silently: no callbacks, no further writes.
 /// </para>
 /// <para>
-/// Adding a target takes one line: an extension method that passes the target and two static lambdas,
-/// for example
+/// Adding a target takes one line: an extension method that passes the target and two static lambdas
+/// (static, so that making the tween allocates nothing), for example
 /// <code>
 /// public static Tween TweenVolume(this AudioSource source, float end, float duration) =>
 ///     source.Engine.Tweens().To(source, static s => s.Volume, static (s, v) => s.Volume = v, end, duration);
+///
+/// public static Tween TweenAnchoredPosition(this RectTransform rect, Vector2 end, float duration) =>
+///     rect.Tweens().To(rect, static r => r.AnchoredPosition, static (r, v) => r.AnchoredPosition = v, end, duration);
 /// </code>
-/// The target passed first is what <see cref="Kill"/> and <see cref="Restart"/> find the tween by, and
-/// its destruction (for components, transforms and scene objects) stops the tween.
+/// Values of type float, <see cref="Vector2"/>, <see cref="Vector3"/>, <see cref="Color"/> and
+/// <see cref="Quaternion"/> can be tweened, and <c>Shake</c> shakes any <see cref="Vector3"/> value the
+/// same way. The target passed first is what <see cref="Kill"/> and <see cref="Restart"/> find the
+/// tween by, and the destruction of its scene object (for components, transforms and scene objects)
+/// stops the tween.
 /// </para>
 /// </summary>
 public sealed class TweenSystem : IFrameSystem
@@ -233,9 +239,9 @@ public sealed class TweenSystem : IFrameSystem
 
     // The frame -----------------------------------------------------------------------------------
 
-    public void Step(GameEngine stepping)
+    public void Step(GameEngine current)
     {
-        var time = stepping.Time;
+        var time = current.Time;
         // Tweens made by callbacks during this pass join it (they start without being credited any time).
         for (int i = 0; i < running.Count; i++)
         {
@@ -259,7 +265,9 @@ public sealed class TweenSystem : IFrameSystem
             t.Position += delta;
             try
             {
-                if (t.Render(t.Position) && t.IsAlive) Finish(t);
+                // A callback may have completed, killed or restarted it meanwhile.
+                int epoch = t.Epoch;
+                if (t.Render(t.Position) && t.IsAlive && !t.PassCompleted && t.Epoch == epoch) Finish(t);
             }
             catch (Exception ex)
             {
@@ -366,7 +374,9 @@ public sealed class TweenSystem : IFrameSystem
 
     internal void CompleteNow(TweenCore core)
     {
-        if (!core.IsAlive || core.PassCompleted || core.Parent is not null) return;
+        // A callback run on the way to the end may ask for completion again; once is enough.
+        if (!core.IsAlive || core.PassCompleted || core.Parent is not null || core.Completing) return;
+        core.Completing = true;
         try
         {
             if (!core.ForceToEnd()) return;
@@ -376,6 +386,10 @@ public sealed class TweenSystem : IFrameSystem
             Engine.Log.Error($"A tween{Describe(core)} threw {ex.GetType().Name} while completing and was stopped: {ex.Message}");
             KillCore(core);
             return;
+        }
+        finally
+        {
+            core.Completing = false;
         }
         Finish(core);
     }
@@ -395,6 +409,7 @@ public sealed class TweenSystem : IFrameSystem
         }
         core.Position = 0d;
         core.Paused = false;
+        core.Epoch++;
         MarkClock(core);
     }
 

@@ -113,6 +113,26 @@ public class KillAndRestartTests
     }
 
     [Fact]
+    public void A_tween_restarted_by_its_own_last_update_plays_again_instead_of_completing()
+    {
+        using var stage = new TweenStage(framesPerSecond: 10f);
+        float value = 0f;
+        int restarts = 0, completions = 0;
+        Tween tween = default;
+        tween = stage.Tweens.To(() => value, v => value = v, 1f, 0.3f)
+            .OnUpdate(() => { if (value == 1f && restarts < 2) { restarts++; tween.Restart(); } })
+            .OnComplete(() => completions++);
+
+        stage.Step(3);
+        Assert.Equal((1, 0), (restarts, completions));
+        Assert.Equal(0f, value); // back at its start, counting again
+
+        stage.Step(10);
+        Assert.Equal((2, 1), (restarts, completions));
+        Assert.Equal(1f, value);
+    }
+
+    [Fact]
     public void A_stale_handle_cannot_touch_the_tween_that_reuses_its_object()
     {
         using var stage = new TweenStage(framesPerSecond: 10f);

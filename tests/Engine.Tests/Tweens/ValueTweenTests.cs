@@ -216,6 +216,40 @@ public class ValueTweenTests
         Assert.Single(stage.Host.Log.Errors, e => e.Contains("setter broke"));
     }
 
+    [Fact]
+    public void The_shortcut_without_an_engine_tweens_on_the_engine_that_is_running()
+    {
+        using var stage = new TweenStage(framesPerSecond: 10f);
+        using var bystander = new TweenStage(framesPerSecond: 10f);
+        stage.Engine.MakeCurrent();
+        float value = 0f;
+
+        Tween.To(() => value, v => value = v, 1f, 0.5f);
+
+        Assert.Equal(1, stage.Tweens.Count);
+        Assert.Equal(0, bystander.Tweens.Count);
+        stage.Step(5);
+        Assert.Equal(1f, value);
+    }
+
+    [Fact]
+    public void Completing_a_kept_tween_from_its_own_update_completes_it_once()
+    {
+        using var stage = new TweenStage(framesPerSecond: 10f);
+        float value = 0f;
+        int completions = 0;
+        Tween tween = default;
+        tween = stage.Tweens.To(() => value, v => value = v, 1f, 1f).SetAutoKill(false)
+            .OnUpdate(() => tween.Complete())
+            .OnComplete(() => completions++);
+
+        stage.Step(3);
+
+        Assert.Equal(1, completions);
+        Assert.Equal(1f, value);
+        Assert.True(tween.IsComplete);
+    }
+
     private sealed class Probe(FramePhase phase, Action step) : IFrameSystem
     {
         public FramePhase Phase => phase;
