@@ -1,6 +1,6 @@
 namespace Tisko.Engine;
 
-internal readonly struct ColorTweenMath : ITweenMath<Color>
+internal readonly struct ColorTweenMath : IValueMath<Color>
 {
     public static Color Lerp(Color a, Color b, float t) => t == 1f ? b : Color.Lerp(a, b, t);
 

@@ -1,6 +1,6 @@
 namespace Tisko.Engine;
 
-internal readonly struct FloatTweenMath : ITweenMath<float>
+internal readonly struct FloatTweenMath : IValueMath<float>
 {
     public static float Lerp(float a, float b, float t) => t == 1f ? b : a + (b - a) * t;
 

@@ -13,9 +13,6 @@ internal sealed class SequenceCore : TweenCore
     private double lastPlacedAt;
     private long round;
 
-    /// <summary>Seconds of one round of the timeline.</summary>
-    internal double Timeline => timeline;
-
     internal override double Length => IsInfinite ? double.PositiveInfinity : Delay + timeline * Loops;
 
     internal void Place(double at, TweenCore tween)
@@ -32,6 +29,7 @@ internal sealed class SequenceCore : TweenCore
         Extend(at);
     }
 
+    /// <summary>Seconds of one round of the timeline: the end of everything placed so far.</summary>
     internal double End => timeline;
 
     internal double LastPlacedAt => lastPlacedAt;

@@ -59,7 +59,8 @@ internal sealed class ShakeTween : TweenCore
     // With fade-out the swings shrink evenly towards the end; the last point is always the start itself.
     private void BuildSwings()
     {
-        segments = Math.Max(2, (int)MathF.Round(vibrato * Duration));
+        // Capped: beyond a few thousand swings no display could show the difference.
+        segments = (int)Math.Clamp(MathF.Round(vibrato * Duration), 2f, 4096f);
         if (points.Length < segments + 1) points = new Vector3[segments + 1];
         var random = Owner.Random;
         float shortfall = randomness / 180f;

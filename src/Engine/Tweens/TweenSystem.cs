@@ -97,7 +97,7 @@ public sealed class TweenSystem : IFrameSystem
 
     private Tween Value<T, TMath>(TweenAccessor<T> access, object? target, T end, float duration)
         where T : struct
-        where TMath : ITweenMath<T>
+        where TMath : IValueMath<T>
     {
         var core = Rent<ValueTween<T, TMath>>();
         core.Setup(access, end);

@@ -3,7 +3,7 @@ namespace Tisko.Engine;
 /// <summary>A tween of one value of type T from its start (read when it starts, or forced) to an end.</summary>
 internal sealed class ValueTween<T, TMath> : TweenCore, IStartValue<T>
     where T : struct
-    where TMath : ITweenMath<T>
+    where TMath : IValueMath<T>
 {
     private TweenAccessor<T> access;
     private T endSetting;

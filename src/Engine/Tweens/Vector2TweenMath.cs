@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tisko.Engine;
 
-internal readonly struct Vector2TweenMath : ITweenMath<Vector2>
+internal readonly struct Vector2TweenMath : IValueMath<Vector2>
 {
     public static Vector2 Lerp(Vector2 a, Vector2 b, float t) => t == 1f ? b : a + (b - a) * t;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tisko.Engine;
 
-internal readonly struct Vector3TweenMath : ITweenMath<Vector3>
+internal readonly struct Vector3TweenMath : IValueMath<Vector3>
 {
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => t == 1f ? b : a + (b - a) * t;
 

@@ -1,7 +1,7 @@
 namespace Tisko.Engine;
 
 /// <summary>The arithmetic a tween needs of the value type it animates.</summary>
-internal interface ITweenMath<T> where T : struct
+internal interface IValueMath<T> where T : struct
 {
     /// <summary>From a at t = 0 to b at t = 1, exactly at both ends; beyond them for overshooting curves.</summary>
     static abstract T Lerp(T a, T b, float t);
