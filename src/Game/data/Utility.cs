@@ -10,6 +10,14 @@ public static class Utility
 
     public static void SetAlpha(this Graphic g, float value) => g.Color = g.Color with { A = value };
 
+    /// <summary>Shows (alpha 1, takes input) or hides (alpha 0, lets input through and disables controls) a canvas group.</summary>
+    public static void SetState(this CanvasGroup cg, bool state)
+    {
+        cg.Alpha = state ? 1f : 0f;
+        cg.BlocksRaycasts = state;
+        cg.Interactable = state;
+    }
+
     /// <summary>An index chosen with probability proportional to its weight; -1 for no weights.</summary>
     public static int GetWeightedRandomIndex(float[] weights)
     {
