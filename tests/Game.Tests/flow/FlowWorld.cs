@@ -1,0 +1,129 @@
+using System.Numerics;
+using Com.Fendle.TiskoGame;
+using Com.Fendle.TiskoGame.Effect;
+using Tisko.Engine;
+using Tisko.Game.Tests.Support;
+
+namespace Tisko.Game.Tests.Flow;
+
+/// <summary>
+/// A small world for the game flow: a home scene carrying the loading overlay, an in-game scene with
+/// its screen, and a game "dummy" of three stages whose templates are registered in the catalog.
+/// </summary>
+public sealed class FlowWorld : IDisposable
+{
+    private readonly ContentFolder content = new();
+
+    public FlowWorld(int stages = 3, bool withMusic = true, string? brokenStage = null)
+    {
+        var keys = Enumerable.Range(0, stages).Select(i => $"\"Stages/d{i}\"");
+        content.With("Tisko/GameData", $$"""
+            {
+              "datasDict": { "dummy": { "menuOrder": 0{{(withMusic ? ", \"bgmClip\": \"Audio/dummy\"" : "")}} } },
+              "gameDataStages": [ { "key": "dummy", "stages": [{{string.Join(", ", keys)}}] } ]
+            }
+            """);
+        Host = new HeadlessHost(new EngineOptions { ContentRoot = content.Root, StartupAssemblies = new[] { typeof(MasterController).Assembly } })
+            .WithScene("Main", BuildMain)
+            .WithScene("InGame", BuildInGame);
+        Host.Engine.Assets.Register("Audio/dummy", GameMusic);
+        for (int i = 0; i < stages; i++)
+        {
+            var key = $"Stages/d{i}";
+            if (key == brokenStage) Host.Engine.Assets.Register(key, () => null);
+            else Host.Engine.Assets.Register(key, StageTemplate($"stage{i}"));
+        }
+        Host.Boot("Main");
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public List<string> Journal { get; } = new();
+
+    public AudioClip HomeMusic { get; } = Clips.Of("home", 30f);
+
+    public AudioClip GameMusic { get; } = Clips.Of("game", 30f);
+
+    public MasterController Master => MasterController.Instance!;
+
+    public DummyStage? Stage => Master.InGameController as DummyStage;
+
+    public string SceneName => Host.ActiveScene.Name;
+
+    public bool InputEnabled => Host.Find<InputEventDispatcher>(includeInactive: true) is { } d && d.SceneObject.ActiveInHierarchy;
+
+    public bool OverlayShown => !LoadingManager.isHidden;
+
+    public float OverlayAlpha => LoadingManager.instance!.Group!.Alpha;
+
+    public string? Music => SoundManager.Instance!.BgmSource.Clip?.Name;
+
+    private SceneObject StageTemplate(string name)
+    {
+        var root = new SceneObject(name, rectTransform: true);
+        root.AddComponent(new DummyStage { stageName = name, journal = Journal });
+        var replay = Box(root, "Replay", 800, 100, 200, 200);
+        replay.AddComponent<Button>();
+        replay.AddComponent<ReplayButton>();
+        return root;
+    }
+
+    private void BuildMain(Scene scene)
+    {
+        scene.CreateObject("Input").AddComponent<InputEventDispatcher>();
+        var canvas = Canvas(scene, "Overlay", 100);
+        canvas.AddComponent<CanvasGroup>();
+        canvas.AddComponent<LoadingManager>();
+        Box(canvas, "Curtain", 0, 0, 1920, 1080);
+        var music = scene.CreateObject("HomeMusic");
+        music.AddComponent(new MusicOnStart { clip = HomeMusic });
+    }
+
+    private static void BuildInGame(Scene scene)
+    {
+        scene.CreateObject("Input").AddComponent<InputEventDispatcher>();
+        var canvas = Canvas(scene, "Screen", 0);
+        var container = Box(canvas, "Stage", 0, 0, 1920, 1080);
+        var home = Box(canvas, "Home", 40, 900, 140, 140);
+        var ui = canvas.AddComponent<InGameUI>();
+        ui.inGameResourceContainer = container.Transform;
+        ui.homeButton = home.AddComponent<Button>();
+    }
+
+    private static SceneObject Canvas(Scene scene, string name, int order)
+    {
+        var obj = scene.CreateObject(name, null, rectTransform: true);
+        obj.AddComponent<Canvas>().SortingOrder = order;
+        obj.AddComponent<CanvasScaler>();
+        return obj;
+    }
+
+    private static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h)
+    {
+        var obj = new SceneObject(name, rectTransform: true);
+        obj.SetParent(parent);
+        var rt = (RectTransform)obj.Transform;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.Zero;
+        rt.Pivot = Vector2.Zero;
+        rt.SizeDelta = new Vector2(w, h);
+        rt.AnchoredPosition = new Vector2(x, y);
+        obj.AddComponent<Image>();
+        return obj;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        content.Dispose();
+    }
+}
+
+/// <summary>Switches to its music when the scene starts, as the home screen does.</summary>
+public sealed class MusicOnStart : Component
+{
+    [Authored] public AudioClip? clip;
+
+    protected override void OnFirstFrame() => SoundManager.Instance?.ChangeBGM(clip);
+}
