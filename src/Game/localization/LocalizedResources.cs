@@ -130,10 +130,21 @@ public sealed class LocalizedResources
     {
         try
         {
-            var entry = languages.First(l => string.Equals(l.id, CurrentLanguageId, StringComparison.Ordinal));
-            var op = GameEngine.RequireCurrent.Loader.LoadAsync<LanguageData>(entry.dataReference);
-            yield return Wait.For(op);
-            currentLanguageDataCache = op.Result;
+            var id = CurrentLanguageId;
+            var index = Array.FindIndex(languages, l => string.Equals(l.id, id, StringComparison.Ordinal));
+            if (index >= 0 && languages[index].dataReference is { } reference)
+            {
+                var op = GameEngine.RequireCurrent.Loader.LoadAsync<LanguageData>(reference);
+                yield return Wait.For(op);
+                currentLanguageDataCache = op.Result;
+            }
+            else
+            {
+                // No registered language to load: the load fails like a missing asset, and waiting parties still hear of it.
+                GameEngine.RequireCurrent.Log.Info($"No language '{id}' is registered; texts, pictures and voices stay empty.");
+                currentLanguageDataCache = null;
+                yield return Wait.NextFrame; // like a real load, never inside the call that asked
+            }
             OnCountryDataLoadComplete?.Invoke();
         }
         finally

@@ -3,11 +3,14 @@ using Tisko.Engine;
 
 namespace Tisko.Game.Tests.Flow;
 
+/// <summary>What the stages were asked to do; shared by every copy of a stage template.</summary>
+public sealed class FlowJournal : List<string>;
+
 /// <summary>A stage whose readiness and end the test decides; it notes every call the flow makes.</summary>
 public sealed class DummyStage : InGameController
 {
     [Authored] public string stageName = "";
-    [Authored] public List<string>? journal;
+    [Authored] public FlowJournal? journal;
 
     public bool Ready = true;
     public int Updates;

@@ -39,7 +39,7 @@ public sealed class FlowWorld : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public List<string> Journal { get; } = new();
+    public FlowJournal Journal { get; } = new();
 
     public AudioClip HomeMusic { get; } = Clips.Of("home", 30f);
 
@@ -73,7 +73,8 @@ public sealed class FlowWorld : IDisposable
     {
         scene.CreateObject("Input").AddComponent<InputEventDispatcher>();
         var canvas = Canvas(scene, "Overlay", 100);
-        canvas.AddComponent<CanvasGroup>();
+        // The hidden overlay lets taps through; input is blocked only by switching off the dispatcher.
+        canvas.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         canvas.AddComponent<LoadingManager>();
         Box(canvas, "Curtain", 0, 0, 1920, 1080);
         var music = scene.CreateObject("HomeMusic");
