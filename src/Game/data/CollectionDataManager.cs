@@ -137,10 +137,11 @@ public sealed class CollectionDataManager : DataManagerBase<CollectionDatabase, 
     {
         var engine = GameEngine.RequireCurrent;
         var store = CloudStore.Of(engine);
+        // Also before a reset: the write is then stamped after every write this device has seen, so it wins.
+        BringInOtherDevices(store);
         var collectedInCloud = new HashSet<string>(StringComparer.Ordinal);
         if (keepCollectedInCloud)
         {
-            BringInOtherDevices(store);
             // The copy is about to be replaced, so its broken parts are not worth a log line here.
             var states = new Dictionary<string, bool>(StringComparer.Ordinal);
             foreach (var (id, locked) in CollectionCloudCopy.Read(store.GetString(CollectionLockStateKey)).Entries) states[id] = locked;
