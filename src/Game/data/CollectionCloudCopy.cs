@@ -53,7 +53,7 @@ internal static class CollectionCloudCopy
     {
         if (string.IsNullOrEmpty(text)) return ReadResult.Nothing;
         if (text.Length < 2 || text[0] != '{' || text[^1] != '}')
-            return new ReadResult(Array.Empty<Entry>(), new[] { $"The cloud copy of the collection is not an object: {Shorten(text)}" });
+            return new ReadResult(Array.Empty<Entry>(), new[] { $"The cloud copy of the collection is not an object: {Printable(text)}" });
 
         var entries = new List<Entry>();
         var problems = new List<string>();
@@ -64,19 +64,19 @@ internal static class CollectionCloudCopy
             var pieces = part.Split(':');
             if (pieces.Length < 2)
             {
-                problems.Add($"The cloud collection entry {Shorten(part)} has no colon.");
+                problems.Add($"The cloud collection entry {Printable(part)} has no colon.");
                 continue;
             }
             var quoted = pieces[0];
             if (quoted.Length < 2 || quoted[0] != '"' || quoted[^1] != '"')
             {
-                problems.Add($"The cloud collection entry {Shorten(part)} has no name in quotes.");
+                problems.Add($"The cloud collection entry {Printable(part)} has no name in quotes.");
                 continue;
             }
             var id = quoted[1..^1];
             if (!CanCarry(id))
             {
-                problems.Add($"The cloud collection entry {Shorten(part)} has a name with a character no collectible id may hold.");
+                problems.Add($"The cloud collection entry {Printable(part)} has a name with a character no collectible id may hold.");
                 continue;
             }
             // Anything but true or false (any case, white space around) is passed over.
@@ -86,7 +86,7 @@ internal static class CollectionCloudCopy
     }
 
     /// <summary>Text from outside, cut short and with control characters shown as escapes, for a log line.</summary>
-    private static string Shorten(string text)
+    public static string Printable(string text)
     {
         const int MaxLength = 80;
         var sb = new StringBuilder("'");

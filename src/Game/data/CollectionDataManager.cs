@@ -7,9 +7,10 @@ namespace Com.Fendle.TiskoGame;
 /// state that every query reads; the cloud store holds a copy under <see cref="CollectionLockStateKey"/>
 /// so that a collection follows the child to another device. Everything lives per engine.
 /// <para>
-/// Devices never take an item away from each other: an upload first brings in the other devices' copy
+/// Devices do not take items away from each other: an upload first brings in the other devices' copy
 /// and writes every item that copy marks collected as collected, even when this device has not seen it
-/// yet. The one exception is <see cref="LockItemAll"/>, the developer's reset: it writes every item
+/// yet. What the sync tool has not delivered yet cannot be seen: two uploads made on two devices before
+/// either reached the other still end with the newer one. The one exception is <see cref="LockItemAll"/>, the developer's reset: it writes every item
 /// locked, so this device shows an empty collection also after its next <see cref="LoadFromServer"/>,
 /// and another device that loads the copy before it uploads anything is reset as well. A device that
 /// uploads first keeps what it shows and brings those items back into the copy.
@@ -155,7 +156,7 @@ public sealed class CollectionDataManager : DataManagerBase<CollectionDatabase, 
             if (item is null) continue;
             if (!CollectionCloudCopy.CanCarry(id))
             {
-                engine.Log.Error($"The collectible id '{id}' holds a character the cloud copy cannot carry (a double quote, backslash, comma, colon or control character); its state stays on this device.");
+                engine.Log.Error($"The collectible id {CollectionCloudCopy.Printable(id)} holds a character the cloud copy cannot carry (a double quote, backslash, comma, colon or control character); its state stays on this device.");
                 continue;
             }
             written.Add(new CollectionCloudCopy.Entry(id, item.Locked && !collectedInCloud.Contains(id)));
