@@ -14,13 +14,17 @@ public class ShippedContentTests
         return host.Boot(GameContent.FirstScene);
     }
 
+    // A headless boot has no cloud sync folder, so the collection's start hook reports the service missing.
+    private static IEnumerable<string> UnexpectedErrors(HeadlessHost host) =>
+        host.Log.Errors.Where(e => e != "Server is not available");
+
     [Fact]
     public void The_game_table_loads()
     {
         using var host = Boot();
         Assert.NotNull(GameDataManager.Database);
         Assert.All(GameDataManager.keys, k => Assert.True(GameDataManager.GetStageCount(k) > 0, $"{k} has no stages"));
-        Assert.Empty(host.Log.Errors);
+        Assert.Empty(UnexpectedErrors(host));
     }
 
     [Fact]
@@ -41,6 +45,6 @@ public class ShippedContentTests
             ids[language] = registry.CurrentLanguageData!.stringTable.GetIds().Order().ToArray();
         }
         Assert.Equal(ids["kor"], ids["eng"]);
-        Assert.Empty(host.Log.Errors);
+        Assert.Empty(UnexpectedErrors(host));
     }
 }
