@@ -23,10 +23,21 @@ public sealed class FlowWorld : IDisposable
               "gameDataStages": [ { "key": "dummy", "stages": [{{string.Join(", ", keys)}}] } ]
             }
             """);
+        content.With("Tisko/CollectionData", """
+            {
+              "datasDict": {
+                "star": { "rewardTemplate": "Rewards/star", "rewardScale": 1.5, "exclusiveStageId": "" }
+              }
+            }
+            """);
         Host = new HeadlessHost(new EngineOptions { ContentRoot = content.Root, StartupAssemblies = new[] { typeof(MasterController).Assembly } })
             .WithScene("Main", BuildMain)
             .WithScene("InGame", BuildInGame);
         Host.Engine.Assets.Register("Audio/dummy", GameMusic);
+        var star = new SceneObject("RewardStar", rectTransform: true);
+        star.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        star.AddComponent<Image>();
+        Host.Engine.Assets.Register("Rewards/star", star);
         for (int i = 0; i < stages; i++)
         {
             var key = $"Stages/d{i}";
@@ -81,6 +92,8 @@ public sealed class FlowWorld : IDisposable
         music.AddComponent(new MusicOnStart { clip = HomeMusic });
     }
 
+    public const float RewardClipLength = 4f;
+
     private static void BuildInGame(Scene scene)
     {
         scene.CreateObject("Input").AddComponent<InputEventDispatcher>();
@@ -90,6 +103,15 @@ public sealed class FlowWorld : IDisposable
         var ui = canvas.AddComponent<InGameUI>();
         ui.inGameResourceContainer = container.Transform;
         ui.homeButton = home.AddComponent<Button>();
+
+        var reward = Box(canvas, "Reward", 0, 0, 1920, 1080);
+        var controller = new AnimatorController("Reward");
+        controller.AddState("Show", new AnimationClip("RewardShow", RewardClipLength));
+        var animator = reward.AddComponent<Animator>();
+        animator.Controller = controller;
+        ui.rewardAnimator = animator;
+        ui.rewardCanvas = Box(reward, "ItemPlace", 960, 540, 10, 10);
+        ui.rewardNewIcon = Box(reward, "NewMark", 1300, 700, 120, 120);
     }
 
     private static SceneObject Canvas(Scene scene, string name, int order)

@@ -34,7 +34,7 @@ public class MasterControllerTests
         PlayUntilStage(w, "stage2");
         w.Stage!.End(cleared: true);
 
-        w.Host.StepUntil(() => w.SceneName == "Main" && !w.OverlayShown, 300, "home");
+        w.Host.StepUntil(() => w.SceneName == "Main" && !w.OverlayShown, 600, "home");
         Assert.Equal(new[] { "stage0.load", "stage0.play", "stage1.load", "stage1.play", "stage2.load", "stage2.play" }, w.Journal);
         Assert.Equal(-1, w.Master.CurrentStage);
         Assert.Null(w.Master.InGameController);
@@ -76,7 +76,7 @@ public class MasterControllerTests
         w.Master.StartGame("dummy", 0);
         for (int i = 0; i < 60; i++) { w.Host.Step(); Listen(); }
         w.Stage!.End(cleared: true);
-        for (int i = 0; i < 300; i++) { w.Host.Step(); Listen(); }
+        for (int i = 0; i < 500; i++) { w.Host.Step(); Listen(); }
 
         Assert.Equal(new[] { "home", "game", "home" }, heard);
     }
