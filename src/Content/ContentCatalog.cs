@@ -12,6 +12,7 @@ public static class ContentCatalog
     public static void Register(GameEngine engine)
     {
         RegisterLanguages(engine);
+        EffectTemplates.Register(engine);
     }
 
     // Each language's tables are a data asset "Localization/CountryData_{id}" loaded on demand.
