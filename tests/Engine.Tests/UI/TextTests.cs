@@ -84,8 +84,8 @@ public class TextTests
         text.Content = text.Content;
 
         Assert.Equal("cat", after);
+        Assert.Same(before, after);
         Assert.Same(after, text.Layout.Lines[1].Text);
-        Assert.Equal("cat", before);
     }
 
     [Fact]
