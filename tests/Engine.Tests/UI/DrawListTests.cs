@@ -151,4 +151,62 @@ public class DrawListTests
         Assert.Equal(-1, list.IndexOf(a));
         Assert.Null(list.Items[1].Graphic);
     }
+
+    [Fact]
+    public void A_shared_material_orders_all_its_images_and_a_copy_orders_only_its_own()
+    {
+        var shared = new Material("piece");
+        var images = new List<Image>();
+        using var host = new HeadlessHost().WithScene("S", s =>
+        {
+            var canvas = UiScene.Canvas(s);
+            for (int i = 0; i < 4; i++) images.Add(UiScene.Box(canvas, $"piece {i}", 0f, 0f, 10f, 10f));
+        }).Boot("S");
+        images[0].Material = shared;
+        images[1].Material = shared;
+
+        images[2].Material.RenderQueue = 3001;
+        Assert.Equal(new[] { "piece 0", "piece 1", "piece 3", "piece 2" }, Names(host.DrawList()));
+
+        images[0].Material = new Material(images[0].Material) { RenderQueue = 3002 };
+        Assert.Equal(new[] { "piece 1", "piece 3", "piece 2", "piece 0" }, Names(host.DrawList()));
+        Assert.Equal(3000, shared.RenderQueue);
+
+        shared.RenderQueue = 2999;
+        Assert.Equal(new[] { "piece 1", "piece 3", "piece 2", "piece 0" }, Names(host.DrawList()));
+        Assert.Equal(2999, images[1].RenderQueue);
+        Assert.Equal(3000, images[3].RenderQueue);
+    }
+
+    [Fact]
+    public void A_world_canvas_is_seen_through_the_main_camera()
+    {
+        Image box = null!;
+        Camera camera = null!;
+        using var host = new HeadlessHost().WithScene("S", s =>
+        {
+            var camObj = s.CreateObject("camera");
+            camObj.Transform.Position = new Vector3(0f, 1f, 8f);
+            camera = camObj.AddComponent<Camera>();
+            camera.TaggedMain = true;
+            var world = s.CreateObject("sign", null, rectTransform: true);
+            world.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+            world.Rt().SizeDelta = new Vector2(4f, 2f);
+            world.Transform.Position = new Vector3(1f, 0f, -2f);
+            world.Transform.EulerAngles = new Vector3(0f, 30f, 0f);
+            box = world.AddComponent<Image>();
+        }).Boot("S");
+
+        var list = host.DrawList();
+        Assert.Equal(DrawCommandKind.SceneContent, list[0].Kind);
+        var c = list[list.IndexOf(box)];
+        Span<Vector3> corners = stackalloc Vector3[4];
+        box.Rt().GetWorldCorners(corners);
+        var expected = camera.WorldToScreenPoint(corners[2]);
+        Assert.Same(box, c.Graphic);
+        Assert.Equal(expected.X, c.TopRight.X, 2);
+        Assert.Equal(expected.Y, c.TopRight.Y, 2);
+        Assert.False(c.IsAxisAligned);
+        Assert.Same(box, host.HitTest(c.Bounds.Center));
+    }
 }
