@@ -74,7 +74,7 @@ public sealed partial class HeadlessHost
     public void Release(int pointerId = FingerId)
     {
         if (!Pointer.TryGetReportedPosition(pointerId, out var at))
-            throw new InvalidOperationException($"Pointer {pointerId} was never pressed.");
+            throw new InvalidOperationException($"Pointer {pointerId} is not down.");
         Pointer.Release(pointerId, at);
         Step();
     }

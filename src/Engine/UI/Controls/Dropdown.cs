@@ -28,7 +28,12 @@ public class Dropdown : Selectable, IPointerClickHandler
     private SceneObject? list;
     private SceneObject? blocker;
 
-    public Dropdown() => OnValueChanged = new UiEvent<int>(this);
+    public Dropdown()
+    {
+        OnValueChanged = new UiEvent<int>(this);
+        // The open list is a child of the control and would shrink with it.
+        PressedScale = 1f;
+    }
 
     public UiEvent<int> OnValueChanged { get; }
 

@@ -18,7 +18,12 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     [Authored] private RectTransform? handleRect;
     [Authored] private SliderDirection direction = SliderDirection.LeftToRight;
 
-    public Slider() => OnValueChanged = new UiEvent<float>(this);
+    public Slider()
+    {
+        OnValueChanged = new UiEvent<float>(this);
+        // A track that shrinks under the finger would no longer match where the finger sets the value.
+        PressedScale = 1f;
+    }
 
     public UiEvent<float> OnValueChanged { get; }
 

@@ -79,7 +79,7 @@ public sealed class Text : Graphic
         get
         {
             var f = EffectiveFont;
-            if (!ReferenceEquals(preferredFor, content) || !ReferenceEquals(preferredFont, f) || preferredSize != fontSize)
+            if (!string.Equals(preferredFor, content, StringComparison.Ordinal) || !ReferenceEquals(preferredFont, f) || preferredSize != fontSize)
             {
                 preferredWidth = Measure(float.PositiveInfinity).X;
                 preferredFor = content;

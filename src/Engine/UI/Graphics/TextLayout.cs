@@ -37,7 +37,7 @@ public sealed class TextLayout
 
     internal void Update(string content, Font font, float size, float maxWidth, Rect rect, TextAnchor alignment, float spacing)
     {
-        if (!ReferenceEquals(content, brokenContent) || !ReferenceEquals(font, brokenFont) || size != brokenSize || maxWidth != brokenWidth)
+        if (!string.Equals(content, brokenContent, StringComparison.Ordinal) || !ReferenceEquals(font, brokenFont) || size != brokenSize || maxWidth != brokenWidth)
         {
             Break(content, font, size, maxWidth, breaks);
             brokenContent = content;
@@ -83,7 +83,7 @@ public sealed class TextLayout
         placed = true;
     }
 
-    /// <summary>Line breaks of a text: start, length and width (trailing spaces left out) of each line.</summary>
+    /// <summary>Line breaks of a text: start, length and width of each line, trailing spaces left out.</summary>
     internal static void Break(string content, Font font, float size, float maxWidth, List<(int, int, float)> output)
     {
         output.Clear();
@@ -143,7 +143,7 @@ public sealed class TextLayout
     {
         int trimmed = end;
         while (trimmed > start && s[trimmed - 1] == ' ') trimmed--;
-        output.Add((start, end - start, font.MeasureWidth(s.AsSpan(start, trimmed - start), size)));
+        output.Add((start, trimmed - start, font.MeasureWidth(s.AsSpan(start, trimmed - start), size)));
     }
 
     private static int RuneAt(string s, int i, out int codepoint)

@@ -223,7 +223,8 @@ internal sealed class DrawListBuilder
         c.TopRight = corners[2];
         c.BottomRight = corners[3];
         c.Bounds = bounds;
-        c.IsAxisAligned = IsUpright(corners);
+        bool upright = IsUpright(corners);
+        c.IsAxisAligned = upright;
         c.LocalRect = rect;
         var color = g.DisplayedColor;
         c.Color = color with { A = color.A * inherited.Alpha };
@@ -234,8 +235,16 @@ internal sealed class DrawListBuilder
         c.IsHitTestable = g.RaycastTarget && inherited.Blocks;
         var up = corners[1] - corners[0];
         var right = corners[3] - corners[0];
-        c.Scale = rect.Height != 0f ? up.Length() / rect.Height : rect.Width != 0f ? right.Length() / rect.Width : 1f;
-        c.Rotation = right.LengthSquared() > 0f ? MathF.Atan2(right.Y, right.X) * 180f / MathF.PI : 0f;
+        if (upright && right.X >= 0f && up.Y >= 0f)
+        {
+            c.Scale = rect.Height != 0f ? up.Y / rect.Height : rect.Width != 0f ? right.X / rect.Width : 1f;
+            c.Rotation = 0f;
+        }
+        else
+        {
+            c.Scale = rect.Height != 0f ? up.Length() / rect.Height : rect.Width != 0f ? right.Length() / rect.Width : 1f;
+            c.Rotation = right.LengthSquared() > 0f ? MathF.Atan2(right.Y, right.X) * 180f / MathF.PI : 0f;
+        }
         g.Populate(ref c);
     }
 
