@@ -2,7 +2,7 @@ namespace Tisko.Engine.Tests.Assets;
 
 public sealed class ResourceStoreTests : IDisposable
 {
-    private readonly ContentFolder content = new();
+    private readonly TempContentFolder content = new();
     private readonly GameEngine engine;
 
     public ResourceStoreTests() => engine = new GameEngine(new EngineOptions { ContentRoot = content.Root });

@@ -12,7 +12,7 @@ namespace Tisko.Game.Tests.Data;
 /// </summary>
 public sealed partial class CollectionFixture : IDisposable
 {
-    private readonly ContentFolder content = new();
+    private readonly TempContentFolder content = new();
     private readonly List<HeadlessHost> hosts = new();
     private string table = """{ "datasDict": {} }""";
 

@@ -6,7 +6,7 @@ namespace Tisko.Game.Tests.Data;
 
 public sealed class DataTableTests : IDisposable
 {
-    private readonly ContentFolder content = new();
+    private readonly TempContentFolder content = new();
     private readonly HeadlessHost host;
 
     public DataTableTests()
@@ -85,7 +85,7 @@ public sealed class DataTableTests : IDisposable
     {
         WriteGameTable();
         Assert.Equal(3, GameDataManager.DataCount);
-        using var other = new ContentFolder();
+        using var other = new TempContentFolder();
         using var second = new HeadlessHost(new EngineOptions { ContentRoot = other.Root }).WithScene("S", _ => { }).Boot("S");
         Assert.Equal(0, GameDataManager.DataCount);
         host.Engine.MakeCurrent();

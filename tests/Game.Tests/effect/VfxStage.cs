@@ -33,7 +33,7 @@ public sealed class VfxStage : IDisposable
         }
         """;
 
-    private readonly ContentFolder content = new();
+    private readonly TempContentFolder content = new();
 
     public VfxStage(Action<Scene>? build = null)
     {

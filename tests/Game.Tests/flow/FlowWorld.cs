@@ -12,7 +12,7 @@ namespace Tisko.Game.Tests.Flow;
 /// </summary>
 public sealed class FlowWorld : IDisposable
 {
-    private readonly ContentFolder content = new();
+    private readonly TempContentFolder content = new();
 
     public FlowWorld(int stages = 3, bool withMusic = true, string? brokenStage = null)
     {

@@ -7,7 +7,7 @@ namespace Tisko.Game.Tests.Localization;
 /// <summary>A registry of three languages whose tables are data assets loaded through the asset loader.</summary>
 public sealed class LocalizationFixture : IDisposable
 {
-    private readonly ContentFolder content = new();
+    private readonly TempContentFolder content = new();
 
     public LocalizationFixture(string? current = "kor", bool brokenEnglish = false)
     {
