@@ -10,13 +10,14 @@ namespace Tisko.Game.Tests.Flow;
 /// <summary>
 /// A small world for the game flow: a home scene carrying the loading overlay, an in-game scene with
 /// its screen, and a game "dummy" of three stages whose templates are registered in the catalog.
+/// <see cref="FlowOptions"/> add a clear sequence, other stages or reward items, a cloud store and a language.
 /// </summary>
 public sealed class FlowWorld : IDisposable
 {
-    private readonly ContentFolder content = new();
-
+    /// <summary>The name of the clip the clear voice line plays, when the world has a language.</summary>
     public const string VoiceClipName = "Well done";
 
+    private readonly ContentFolder content = new();
     private readonly float rewardClipLength;
 
     public FlowWorld(int stages = 3, bool withMusic = true, string? brokenStage = null, FlowOptions? options = null)
