@@ -30,8 +30,12 @@ public static class EffectPlayer
 
     public static void RemoveEffect(IEffect effect)
     {
+        var registry = State;
         RemoveEffectToListIfValid(GetSceneObjectEffects(effect.SceneObject), effect);
         RemoveEffectToListIfValid(GetGroupEffects(effect.groupSerialized), effect);
+        // An emptied entry is dropped, or every scene that ever held an effect would stay reachable from here.
+        DropIfEmpty(registry.sceneObjectEffects, effect.SceneObject);
+        if (effect.groupSerialized is { } group) DropIfEmpty(registry.groupedEffects, group);
     }
 
     public static List<IEffect> GetSceneObjectEffects(SceneObject sceneObject) => GetGroup(State.sceneObjectEffects, sceneObject);
@@ -84,6 +88,11 @@ public static class EffectPlayer
     private static void RemoveEffectToListIfValid(List<IEffect>? list, IEffect effect)
     {
         if (list is not null && list.Contains(effect)) list.Remove(effect);
+    }
+
+    private static void DropIfEmpty<TKey>(Dictionary<TKey, List<IEffect>> dict, TKey key) where TKey : notnull
+    {
+        if (dict.TryGetValue(key, out var stored) && stored.Count == 0) dict.Remove(key);
     }
 
     private static List<IEffect> GetGroup<TKey>(Dictionary<TKey, List<IEffect>> dict, TKey key) where TKey : notnull

@@ -17,7 +17,11 @@ public abstract class InGameController : Component
     /// <summary>How long the clear screen waits for a video that never shows frames before it goes on.</summary>
     public const float VideoFrameTimeout = 5f;
 
+    /// <summary>Where the clear-sequence copy waits, out of sight, until its video has produced frames.</summary>
     public static readonly Vector3 ClearSequenceParking = new(0f, 0f, -500f);
+
+    /// <summary>How long the clear sequence stays after its video has run.</summary>
+    public const float ClearSequenceTail = 0.5f;
 
     [Authored] public SceneObject? clearSequenceTemplate;
 
@@ -25,6 +29,9 @@ public abstract class InGameController : Component
     internal Animator? clearSequence;
     internal VideoTextureInitializer? clearSequenceVideo;
     internal LocalizedSoundEffect? clearAudio;
+
+    // The copy's root; the sequence is shown even when the template lacks its animator.
+    private SceneObject? clearSequenceCopy;
 
     public bool IsPlaying { get; private set; }
 
@@ -73,6 +80,7 @@ public abstract class InGameController : Component
     {
         if (clearSequenceTemplate is null) return;
         var copy = Engine.Instantiate(clearSequenceTemplate);
+        clearSequenceCopy = copy;
         copy.Transform.LocalScale = Vector3.One;
         clearSequenceInitPos = copy.Transform.Position;
         copy.Transform.Position = ClearSequenceParking;
@@ -80,7 +88,12 @@ public abstract class InGameController : Component
         if (clearSequence is not null) clearSequence.Enabled = false;
         clearAudio = copy.GetComponent<LocalizedSoundEffect>();
         clearSequenceVideo = copy.GetComponentInChildren<VideoTextureInitializer>(includeInactive: true);
-        clearSequenceVideo?.Video?.Pause();
+        if (clearSequenceVideo?.Video is { } video)
+        {
+            video.Pause();
+            // Held for the presentation: a player that starts by itself would run during the delay, unseen.
+            video.PlayOnCreated = false;
+        }
         copy.SetActive(false);
     }
 
@@ -89,11 +102,11 @@ public abstract class InGameController : Component
         // No pointer input reaches any widget until the next scene brings a fresh dispatcher.
         Engine.FindFirst<InputEventDispatcher>(includeInactive: true)?.SceneObject.SetActive(false);
 
-        var sequence = clearSequence;
+        var sequence = clearSequenceCopy is { IsDestroyed: false } copy ? copy : null;
         var video = clearSequenceVideo;
         if (sequence is not null)
         {
-            sequence.SceneObject.SetActive(true);
+            sequence.SetActive(true);
             if (video?.Surface is { } surface) surface.Enabled = true;
             video?.Video?.Prepare();
         }
@@ -102,7 +115,7 @@ public abstract class InGameController : Component
 
         if (sequence is not null)
         {
-            sequence.Enabled = true;
+            if (clearSequence is not null) clearSequence.Enabled = true;
             var player = video?.Video;
             player?.Play();
             video?.EnableFrameTexture();
@@ -114,9 +127,8 @@ public abstract class InGameController : Component
             }
             sequence.Transform.Position = clearSequenceInitPos;
             clearAudio?.Play();
-            yield return Wait.Seconds(player?.Length ?? 0f);
-            yield return Wait.Seconds(0.5f);
-            sequence.SceneObject.SetActive(false);
+            yield return Wait.Seconds((player?.Length ?? 0f) + ClearSequenceTail);
+            sequence.SetActive(false);
         }
 
         OnGameOver?.Invoke(result);

@@ -68,7 +68,10 @@ public sealed class VideoTextureInitializer : Component
         if (Surface is { Texture: not null } surface) surface.Enabled = true;
         if (video is null)
         {
+            // Nothing will ever show here; whoever waits for the start must not wait for ever.
+            Log.Error($"The video surface on '{Name}' has no video player; going on without a video.");
             playOnReadRoutine = null;
+            OnVideoStart?.Invoke();
             yield break;
         }
         double giveUpAt = Time.UnscaledTime + StartTimeout;
@@ -76,8 +79,10 @@ public sealed class VideoTextureInitializer : Component
         yield return Wait.Until(() => video.IsPrepared || Time.UnscaledTime > giveUpAt);
         video.Play();
         yield return Wait.Until(() => video.Frame > 1 || Time.UnscaledTime > giveUpAt);
-        if (video.Frame <= 1) Log.Error($"The video on '{Name}' showed no frames within {StartTimeout} s; going on without it.");
-        EnableFrameTexture();
+        if (video.Frame <= 1)
+            Log.Error($"The video on '{Name}' did not get past its second frame within {StartTimeout} s; going on without waiting for it.");
+        // A video that never drew a frame would put an empty texture over the still, so the still stays then.
+        if (video.Frame >= 0) EnableFrameTexture();
         playOnReadRoutine = null;
         OnVideoStart?.Invoke();
     }

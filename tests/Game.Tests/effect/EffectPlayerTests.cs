@@ -120,4 +120,27 @@ public class EffectPlayerTests
         EffectPlayer.Stop(effect);
         Assert.False(effect.isPlaying);
     }
+
+    [Fact]
+    public void A_scene_whose_effects_have_gone_is_not_kept_alive_by_the_registry()
+    {
+        using var host = new HeadlessHost()
+            .WithScene("S", s => s.CreateObject("card").AddComponent(new CountingEffect { groupSerialized = "wrong" }))
+            .WithScene("Other", _ => { })
+            .Boot("S");
+        var card = WeakCard(host);
+        EffectPlayer.Play("wrong");
+
+        host.Engine.Scenes.LoadScene("Other");
+        host.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(card.IsAlive);
+        Assert.Empty(EffectPlayer.GetGroupEffects("wrong"));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference WeakCard(HeadlessHost host) => new(host.Find<CountingEffect>()!.SceneObject);
 }

@@ -3,19 +3,27 @@ using Com.Fendle.TiskoGame;
 using Com.Fendle.TiskoGame.Effect;
 using Tisko.Engine;
 using Tisko.Game.Tests.Support;
+using Vorn.Localization;
 
 namespace Tisko.Game.Tests.Flow;
 
 /// <summary>
 /// A small world for the game flow: a home scene carrying the loading overlay, an in-game scene with
 /// its screen, and a game "dummy" of three stages whose templates are registered in the catalog.
+/// <see cref="FlowOptions"/> add a clear sequence, other stages or reward items, a cloud store and a language.
 /// </summary>
 public sealed class FlowWorld : IDisposable
 {
-    private readonly TempContentFolder content = new();
+    /// <summary>The name of the clip the clear voice line plays, when the world has a language.</summary>
+    public const string VoiceClipName = "Well done";
 
-    public FlowWorld(int stages = 3, bool withMusic = true, string? brokenStage = null)
+    private readonly TempContentFolder content = new();
+    private readonly float rewardClipLength;
+
+    public FlowWorld(int stages = 3, bool withMusic = true, string? brokenStage = null, FlowOptions? options = null)
     {
+        options ??= new FlowOptions();
+        rewardClipLength = options.RewardClipLength;
         var keys = Enumerable.Range(0, stages).Select(i => $"\"Stages/d{i}\"");
         content.With("Tisko/GameData", $$"""
             {
@@ -23,27 +31,37 @@ public sealed class FlowWorld : IDisposable
               "gameDataStages": [ { "key": "dummy", "stages": [{{string.Join(", ", keys)}}] } ]
             }
             """);
-        content.With("Tisko/CollectionData", """
-            {
-              "datasDict": {
-                "star": { "rewardTemplate": "Rewards/star", "rewardScale": 1.5, "exclusiveStageId": "" }
-              }
-            }
-            """);
+        var items = options.CollectionItems ?? """
+            "star": { "rewardTemplate": "Rewards/star", "rewardScale": 1.5, "exclusiveStageId": "" }
+            """;
+        content.With("Tisko/CollectionData", $$"""{ "datasDict": { {{items}} } }""");
+        foreach (var (path, json) in options.Files ?? new Dictionary<string, string>()) content.With(path, json);
         Host = new HeadlessHost(new EngineOptions { ContentRoot = content.Root, StartupAssemblies = new[] { typeof(MasterController).Assembly } })
             .WithScene("Main", BuildMain)
             .WithScene("InGame", BuildInGame);
         Host.Engine.Assets.Register("Audio/dummy", GameMusic);
-        var star = new SceneObject("RewardStar", rectTransform: true);
-        star.Transform.LocalScale = new Vector3(2f, 2f, 2f);
-        star.AddComponent<Image>();
+        var star = options.RewardItem;
+        if (star is null)
+        {
+            star = new SceneObject("RewardStar", rectTransform: true);
+            star.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+            star.AddComponent<Image>();
+        }
         Host.Engine.Assets.Register("Rewards/star", star);
         for (int i = 0; i < stages; i++)
         {
             var key = $"Stages/d{i}";
             if (key == brokenStage) Host.Engine.Assets.Register(key, () => null);
-            else Host.Engine.Assets.Register(key, StageTemplate($"stage{i}"));
+            else Host.Engine.Assets.Register(key, options.Stage?.Invoke(i) ?? StageTemplate($"stage{i}", options.ClearSequence));
         }
+        if (options.Cloud)
+        {
+            Directory.CreateDirectory(SyncFolder);
+            var local = Path.Combine(content.Root, "device", CloudStoreOptions.LocalFileName);
+            CloudStore.Install(Host.Engine, new CloudStore(new CloudStoreOptions { SyncFolder = SyncFolder, LocalFile = local }, Host.Log));
+        }
+        if (options.Voice) AddVoice();
+        options.Register?.Invoke(Host.Engine);
         Host.Boot("Main");
         Host.Step();
     }
@@ -70,10 +88,36 @@ public sealed class FlowWorld : IDisposable
 
     public string? Music => SoundManager.Instance!.BgmSource.Clip?.Name;
 
-    private SceneObject StageTemplate(string name)
+    /// <summary>The folder the cloud store synchronises with, when the world has one.</summary>
+    public string SyncFolder => Path.Combine(content.Root, "sync");
+
+    /// <summary>What the sync folder holds under the collection's key, as a device that just joined would see it.</summary>
+    public string CloudCopyInFolder()
+    {
+        var observer = new CloudStore(new CloudStoreOptions { SyncFolder = SyncFolder }, new EngineLog());
+        Assert.True(observer.SynchronizeNow());
+        File.Delete(Path.Combine(SyncFolder, CloudStore.FilePrefix + observer.DeviceId + CloudStore.FileExtension));
+        return observer.GetString(CollectionDataManager.CollectionLockStateKey);
+    }
+
+    private void AddVoice()
+    {
+        content.With(LocalizedResources.Filename, """
+            {
+              "languages": [ { "id": "eng", "displayText": "English", "dataReference": "Localization/eng" } ],
+              "currentLanguageIdCache": "eng"
+            }
+            """);
+        content.With("Localization/CountryData_eng", """{ "audioClipTable": { "table": { "voice.clear": "Voice/eng/clear" } } }""");
+        var engine = Host.Engine;
+        engine.Assets.Register("Voice/eng/clear", Clips.Of(VoiceClipName, 1f));
+        engine.Assets.Register("Localization/eng", () => engine.Resources.Load<LanguageData>("Localization/CountryData_eng"));
+    }
+
+    private SceneObject StageTemplate(string name, SceneObject? clearSequence)
     {
         var root = new SceneObject(name, rectTransform: true);
-        root.AddComponent(new DummyStage { stageName = name, journal = Journal });
+        root.AddComponent(new DummyStage { stageName = name, journal = Journal, clearSequenceTemplate = clearSequence });
         var replay = Box(root, "Replay", 800, 100, 200, 200);
         replay.AddComponent<Button>();
         replay.AddComponent<ReplayButton>();
@@ -94,7 +138,7 @@ public sealed class FlowWorld : IDisposable
 
     public const float RewardClipLength = 4f;
 
-    private static void BuildInGame(Scene scene)
+    private void BuildInGame(Scene scene)
     {
         scene.CreateObject("Input").AddComponent<InputEventDispatcher>();
         var canvas = Canvas(scene, "Screen", 0);
@@ -106,7 +150,7 @@ public sealed class FlowWorld : IDisposable
 
         var reward = Box(canvas, "Reward", 0, 0, 1920, 1080);
         var controller = new AnimatorController("Reward");
-        controller.AddState("Show", new AnimationClip("RewardShow", RewardClipLength));
+        controller.AddState("Show", new AnimationClip("RewardShow", rewardClipLength));
         var animator = reward.AddComponent<Animator>();
         animator.Controller = controller;
         ui.rewardAnimator = animator;
