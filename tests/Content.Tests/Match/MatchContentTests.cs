@@ -19,6 +19,16 @@ public class MatchContentTests
         Assert.Equal(new[] { "Stages/match/0", "Stages/match/1" }, GameDataManager.GetStageReferences("match").Select(r => r.RuntimeKey));
         Assert.All(GameDataManager.GetStageReferences("match"), r => Assert.True(w.Host.Engine.Assets.Contains(r.RuntimeKey), r.RuntimeKey));
         Assert.Empty(w.UnexpectedErrors);
+
+        // Once the card pictures are delivered, every animal a stage deals must have one under the agreed name.
+        var assets = w.Host.Engine.Assets;
+        if (assets.Keys.Any(k => k.StartsWith(MatchCardTemplate.PictureFolder, StringComparison.Ordinal)))
+        {
+            foreach (var animal in MatchStages.Stages.SelectMany(s => s.Animals))
+                Assert.True(assets.Contains(MatchCardTemplate.PictureFolder + animal), $"no picture for {animal}");
+            Assert.True(assets.Contains(MatchCardTemplate.BackPicture));
+            Assert.True(assets.Contains(MatchCardTemplate.PlacePicture));
+        }
     }
 
     [Theory]

@@ -22,7 +22,7 @@ public static class MatchStages
     public static readonly Color PlaceColour = new(0.94f, 0.9f, 0.82f, 1f);
 
     /// <summary>The pictures of each stage and the grid they are dealt on.</summary>
-    public static IReadOnlyList<(string[] Animals, MatchBoardLayout Layout)> Stages { get; } = new[]
+    public static IReadOnlyList<(IReadOnlyList<string> Animals, MatchBoardLayout Layout)> Stages { get; } = new (IReadOnlyList<string>, MatchBoardLayout)[]
     {
         (new[] { "cat", "dog", "rabbit", "bear", "frog", "chick" }, new MatchBoardLayout(4, 3)),
         (new[] { "panda", "fox", "lion", "pig", "monkey", "elephant", "frog", "chick" }, new MatchBoardLayout(4, 4)),
@@ -40,8 +40,8 @@ public static class MatchStages
     public static SceneObject Build(GameEngine engine, int stage)
     {
         var (animals, layout) = Stages[stage];
-        if (layout.Count != 2 * animals.Length)
-            throw new InvalidOperationException($"Match stage {stage} has {animals.Length} pairs for {layout.Count} places.");
+        if (layout.Count != 2 * animals.Count)
+            throw new InvalidOperationException($"Match stage {stage} has {animals.Count} pairs for {layout.Count} places.");
 
         var root = new SceneObject($"MatchStage{stage}", rectTransform: true);
         MatchCardTemplate.Stretch(root);
@@ -67,8 +67,8 @@ public static class MatchStages
 
         var cardLayer = Child(board, "Cards");
         MatchCardTemplate.Stretch(cardLayer);
-        var cards = new RectTransform[animals.Length];
-        for (int a = 0; a < animals.Length; a++)
+        var cards = new RectTransform[animals.Count];
+        for (int a = 0; a < animals.Count; a++)
         {
             var card = MatchCardTemplate.Build(engine, animals[a], layout.CardSize);
             card.SetParent(cardLayer);
