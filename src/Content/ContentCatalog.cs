@@ -23,6 +23,7 @@ public static class ContentCatalog
         RegisterFiles(engine, "Voice", new[] { ".wav", ".ogg" }, path => AudioClipLoader.Load(path, engine.Log));
         RegisterFiles(engine, "Clips", new[] { ".webp" }, path => VideoClipLoader.Load(path, engine.Log));
         EffectTemplates.Register(engine);
+        MatchStages.Register(engine);
     }
 
     private static void RegisterFiles(GameEngine engine, string folderName, string[] extensions, Func<string, object> load)
