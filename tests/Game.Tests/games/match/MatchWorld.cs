@@ -20,7 +20,7 @@ public sealed class MatchWorld : IDisposable
     public const float Spacing = 200f;
     public const int Columns = 3;
 
-    private readonly ContentFolder content = new();
+    private readonly TempContentFolder content = new();
     private readonly int pairs;
     private readonly int places;
     private readonly FlipStrategyType flip;
