@@ -2,7 +2,12 @@ using System.Text.Json;
 using SkiaSharp;
 using Tisko.Tools.ContentTool.Drawing;
 using Tisko.Tools.ContentTool.Output;
+using Tisko.Tools.ContentTool.Clips;
+using Tisko.Tools.ContentTool.Music;
+using Tisko.Tools.ContentTool.Sound;
+using Tisko.Tools.ContentTool.Voice;
 using Tisko.Tools.ContentTool.Pictures;
+using Tisko.Tools.ContentTool.Pictures.Rewards;
 
 namespace Tisko.Tools.ContentTool;
 
@@ -37,7 +42,24 @@ public sealed class ContentBuilder
         }
 
         bool ok = true;
-        if (options.Kinds.Contains(OutputKind.Pictures) || options.ContactSheetPath is not null) ok &= MakePictures(rewardIds);
+        var sheet = new List<(string, SKImage)>();
+        try
+        {
+            if (options.Kinds.Contains(OutputKind.Pictures)) MakePictures(rewardIds, sheet);
+            if (options.Kinds.Contains(OutputKind.Clips)) MakeClips(sheet);
+            if (options.Kinds.Contains(OutputKind.Sounds)) MakeSounds();
+            if (options.Kinds.Contains(OutputKind.Music)) ok &= MakeMusic();
+            if (options.Kinds.Contains(OutputKind.Voices)) ok &= MakeVoices();
+            if (options.ContactSheetPath is { } sheetPath)
+            {
+                File.WriteAllBytes(sheetPath, ContactSheet.Render(sheet, options.ContactSheetCell));
+                report.WriteLine($"contact sheet {sheetPath}");
+            }
+        }
+        finally
+        {
+            foreach (var (_, image) in sheet) image.Dispose();
+        }
         long total = output.Written.Sum(w => w.Bytes);
         report.WriteLine($"{output.Written.Count} files, {total / (1024.0 * 1024.0):0.00} MiB, {output.Written.Count(w => w.Changed)} changed.");
         return ok ? 0 : 1;
@@ -61,28 +83,72 @@ public sealed class ContentBuilder
         }
     }
 
-    private bool MakePictures(IReadOnlyList<string> rewardIds)
+    private void MakePictures(IReadOnlyList<string> rewardIds, List<(string, SKImage)> sheet)
     {
-        var sheet = new List<(string, SKImage)>();
-        try
+        foreach (var spec in PictureCatalog.All(rewardIds))
         {
-            foreach (var spec in PictureCatalog.All(rewardIds))
-            {
-                var image = Raster.Draw(spec.Width, spec.Height, spec.Draw);
-                if (options.Kinds.Contains(OutputKind.Pictures)) output.Write(spec.RelativePath, Raster.EncodePng(image));
-                if (options.ContactSheetPath is null) image.Dispose();
-                else sheet.Add((spec.RelativePath, image));
-            }
-            if (options.ContactSheetPath is { } sheetPath)
-            {
-                File.WriteAllBytes(sheetPath, ContactSheet.Render(sheet));
-                report.WriteLine($"contact sheet {sheetPath}");
-            }
-            return true;
+            if (spec.RelativePath.StartsWith("Pictures/Rewards/", StringComparison.Ordinal) && !RewardPictures.HasDrawing(Path.GetFileNameWithoutExtension(spec.RelativePath)))
+                errors.WriteLine($"warning: no drawing for the reward item '{Path.GetFileNameWithoutExtension(spec.RelativePath)}'; it gets a gift box.");
+            var image = Raster.Draw(spec.Width, spec.Height, spec.Draw);
+            if (options.Kinds.Contains(OutputKind.Pictures)) output.Write(spec.RelativePath, Raster.EncodePng(image));
+            if (options.ContactSheetPath is null) image.Dispose();
+            else sheet.Add((spec.RelativePath, image));
         }
-        finally
+    }
+
+    private void MakeClips(List<(string, SKImage)> sheet)
+    {
+        foreach (var spec in ClipCatalog.All())
         {
-            foreach (var (_, image) in sheet) image.Dispose();
+            Action<int, SKImage>? sample = options.ContactSheetPath is null ? null : (i, image) => sheet.Add(($"{spec.RelativePath}#{i}", image));
+            output.Write(spec.RelativePath, ClipMaker.Make(spec, sample));
         }
+    }
+
+    private void MakeSounds()
+    {
+        foreach (var (path, samples) in SoundEffects.All()) output.Write(path, Wav.Encode(samples, Synth.SampleRate));
+    }
+
+    private bool MakeMusic()
+    {
+        foreach (var song in SongCatalog.All)
+        {
+            var wav = Wav.Encode(song.Render(), Synth.SampleRate);
+            if (options.MusicAsWav)
+            {
+                output.Write(song.RelativePath + ".wav", wav);
+                output.RemoveStale(song.RelativePath + ".ogg");
+                continue;
+            }
+            try
+            {
+                output.Write(song.RelativePath + ".ogg", OggEncoder.Encode(wav));
+                output.RemoveStale(song.RelativePath + ".wav");
+            }
+            catch (ExternalProgramException ex)
+            {
+                errors.WriteLine($"error: {song.RelativePath}: {ex.Message} Install vorbis-tools, or pass --wav-music.");
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private bool MakeVoices()
+    {
+        foreach (var line in VoiceLines.All())
+        {
+            try
+            {
+                output.Write(line.RelativePath, SpeechSynthesizer.Speak(line));
+            }
+            catch (Exception ex) when (ex is ExternalProgramException or InvalidDataException)
+            {
+                errors.WriteLine($"error: {line.RelativePath}: {ex.Message}");
+                return false;
+            }
+        }
+        return true;
     }
 }

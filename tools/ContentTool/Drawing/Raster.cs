@@ -25,6 +25,12 @@ public static class Raster
     public static byte[] Rgba(int width, int height, Action<SKCanvas> draw)
     {
         using var image = Draw(width, height, draw);
+        return Pixels(image);
+    }
+
+    public static byte[] Pixels(SKImage image)
+    {
+        int width = image.Width, height = image.Height;
         var pixels = new byte[width * height * 4];
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
