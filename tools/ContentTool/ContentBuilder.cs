@@ -41,20 +41,16 @@ public sealed class ContentBuilder
             return 2;
         }
 
-        bool ok = true;
+        bool ok;
         var sheet = new List<(string, SKImage)>();
         try
         {
-            if (options.Kinds.Contains(OutputKind.Pictures)) MakePictures(rewardIds, sheet);
-            if (options.Kinds.Contains(OutputKind.Clips)) MakeClips(sheet);
-            if (options.Kinds.Contains(OutputKind.Sounds)) MakeSounds();
-            if (options.Kinds.Contains(OutputKind.Music)) ok &= MakeMusic();
-            if (options.Kinds.Contains(OutputKind.Voices)) ok &= MakeVoices();
-            if (options.ContactSheetPath is { } sheetPath)
-            {
-                File.WriteAllBytes(sheetPath, ContactSheet.Render(sheet, options.ContactSheetCell));
-                report.WriteLine($"contact sheet {sheetPath}");
-            }
+            ok = MakeAll(rewardIds, sheet);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"error: {ex.Message}");
+            ok = false;
         }
         finally
         {
@@ -63,6 +59,27 @@ public sealed class ContentBuilder
         long total = output.Written.Sum(w => w.Bytes);
         report.WriteLine($"{output.Written.Count} files, {total / (1024.0 * 1024.0):0.00} MiB, {output.Written.Count(w => w.Changed)} changed.");
         return ok ? 0 : 1;
+    }
+
+    private bool MakeAll(IReadOnlyList<string> rewardIds, List<(string, SKImage)> sheet)
+    {
+        bool ok = true;
+        if (options.Kinds.Contains(OutputKind.Pictures)) MakePictures(rewardIds, sheet);
+        if (options.Kinds.Contains(OutputKind.Clips)) MakeClips(sheet);
+        if (options.Kinds.Contains(OutputKind.Sounds)) MakeSounds();
+        if (options.Kinds.Contains(OutputKind.Music)) ok &= MakeMusic();
+        if (options.Kinds.Contains(OutputKind.Voices)) ok &= MakeVoices();
+        if (options.ContactSheetPath is { } sheetPath)
+        {
+            if (sheet.Count == 0)
+            {
+                report.WriteLine("no contact sheet: neither pictures nor clips were asked for.");
+                return ok;
+            }
+            File.WriteAllBytes(sheetPath, ContactSheet.Render(sheet, options.ContactSheetCell));
+            report.WriteLine($"contact sheet {sheetPath}");
+        }
+        return ok;
     }
 
     // Reward pictures follow the collectible table, so an item added there gets its picture on the next remake.
@@ -85,23 +102,23 @@ public sealed class ContentBuilder
 
     private void MakePictures(IReadOnlyList<string> rewardIds, List<(string, SKImage)> sheet)
     {
-        foreach (var spec in PictureCatalog.All(rewardIds))
+        foreach (var recipe in PictureCatalog.All(rewardIds))
         {
-            if (spec.RelativePath.StartsWith("Pictures/Rewards/", StringComparison.Ordinal) && !RewardPictures.HasDrawing(Path.GetFileNameWithoutExtension(spec.RelativePath)))
-                errors.WriteLine($"warning: no drawing for the reward item '{Path.GetFileNameWithoutExtension(spec.RelativePath)}'; it gets a gift box.");
-            var image = Raster.Draw(spec.Width, spec.Height, spec.Draw);
-            if (options.Kinds.Contains(OutputKind.Pictures)) output.Write(spec.RelativePath, Raster.EncodePng(image));
+            if (recipe.RelativePath.StartsWith("Pictures/Rewards/", StringComparison.Ordinal) && !RewardPictures.HasDrawing(Path.GetFileNameWithoutExtension(recipe.RelativePath)))
+                errors.WriteLine($"warning: no drawing for the reward item '{Path.GetFileNameWithoutExtension(recipe.RelativePath)}'; it gets a gift box.");
+            var image = Raster.Draw(recipe.Width, recipe.Height, recipe.Draw);
+            if (options.Kinds.Contains(OutputKind.Pictures)) output.Write(recipe.RelativePath, Raster.EncodePng(image));
             if (options.ContactSheetPath is null) image.Dispose();
-            else sheet.Add((spec.RelativePath, image));
+            else sheet.Add((recipe.RelativePath, image));
         }
     }
 
     private void MakeClips(List<(string, SKImage)> sheet)
     {
-        foreach (var spec in ClipCatalog.All())
+        foreach (var recipe in ClipCatalog.All())
         {
-            Action<int, SKImage>? sample = options.ContactSheetPath is null ? null : (i, image) => sheet.Add(($"{spec.RelativePath}#{i}", image));
-            output.Write(spec.RelativePath, ClipMaker.Make(spec, sample));
+            Action<int, SKImage>? sample = options.ContactSheetPath is null ? null : (i, image) => sheet.Add(($"{recipe.RelativePath}#{i}", image));
+            output.Write(recipe.RelativePath, ClipMaker.Make(recipe, sample));
         }
     }
 

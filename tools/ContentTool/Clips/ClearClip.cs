@@ -20,7 +20,7 @@ public static class ClearClip
         Colors.Hex(0xFFD84A), Colors.Hex(0xFF8FB8), Colors.Hex(0x7FD8FF), Colors.Hex(0x9BE38A), Colors.Hex(0xC3A6FF),
     };
 
-    public static ClipSpec Spec => new("Clips/clear.webp", Size, Size, FramesPerSecond, Seconds, Draw);
+    public static ClipRecipe Recipe => new("Clips/clear.webp", Size, Size, FramesPerSecond, Seconds, Draw);
 
     public static void Draw(SKCanvas canvas, float t)
     {

@@ -2,9 +2,9 @@ namespace Tisko.Tools.ContentTool.Clips;
 
 public static class ClipCatalog
 {
-    public static IEnumerable<ClipSpec> All()
+    public static IEnumerable<ClipRecipe> All()
     {
-        yield return ClearClip.Spec;
-        yield return RewardClip.Spec;
+        yield return ClearClip.Recipe;
+        yield return RewardClip.Recipe;
     }
 }

@@ -15,17 +15,17 @@ public static class ClipMaker
     public const int AlphaLevels = 16;
 
     /// <param name="sample">Called with a few frames spread over the clip, for the contact sheet.</param>
-    public static byte[] Make(ClipSpec spec, Action<int, SkiaSharp.SKImage>? sample = null)
+    public static byte[] Make(ClipRecipe recipe, Action<int, SkiaSharp.SKImage>? sample = null)
     {
-        var writer = new AnimatedWebpWriter(spec.Width, spec.Height) { Lossless = false, Quality = Quality, LoopCount = 0 };
-        for (int i = 0; i < spec.FrameCount; i++)
+        var writer = new AnimatedWebpWriter(recipe.Width, recipe.Height) { Lossless = false, Quality = Quality, LoopCount = 0 };
+        for (int i = 0; i < recipe.FrameCount; i++)
         {
-            float t = i / (float)spec.FramesPerSecond;
-            using var image = Raster.Draw(spec.Width, spec.Height, canvas => spec.DrawAt(canvas, t));
+            float t = i / (float)recipe.FramesPerSecond;
+            using var image = Raster.Draw(recipe.Width, recipe.Height, canvas => recipe.DrawAt(canvas, t));
             var pixels = Raster.Pixels(image);
             QuantizeAlpha(pixels);
-            writer.AddFrame(pixels, spec.FrameDurationMilliseconds(i));
-            if (sample is not null && i % Math.Max(1, spec.FrameCount / 6) == 0) sample(i, SkiaSharp.SKImage.FromBitmap(SkiaSharp.SKBitmap.FromImage(image)));
+            writer.AddFrame(pixels, recipe.FrameDurationMilliseconds(i));
+            if (sample is not null && i % Math.Max(1, recipe.FrameCount / 6) == 0) sample(i, SkiaSharp.SKImage.FromBitmap(SkiaSharp.SKBitmap.FromImage(image)));
         }
         return writer.ToArray();
     }

@@ -17,7 +17,7 @@ public static class RewardClip
 
     private static readonly Confetti Falling = new(0x2E3A, 34);
 
-    public static ClipSpec Spec => new("Clips/reward.webp", Size, Size, FramesPerSecond, Seconds, Draw);
+    public static ClipRecipe Recipe => new("Clips/reward.webp", Size, Size, FramesPerSecond, Seconds, Draw);
 
     public static void Draw(SKCanvas canvas, float t)
     {

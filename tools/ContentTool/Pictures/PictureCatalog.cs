@@ -9,7 +9,7 @@ namespace Tisko.Tools.ContentTool.Pictures;
 /// <summary>Every picture the game ships, by its file under the resources folder.</summary>
 public static class PictureCatalog
 {
-    public static IEnumerable<PictureSpec> All(IReadOnlyList<string> rewardIds)
+    public static IEnumerable<PictureRecipe> All(IReadOnlyList<string> rewardIds)
     {
         foreach (var animal in AnimalFaces.All)
             yield return new($"Pictures/Cards/{animal.Id}.png", CardFrame.Size, CardFrame.Size, c => CardFacePicture.Draw(c, animal));
