@@ -32,9 +32,10 @@ public static class Face
         Ink.Stroke(canvas, path, Colors.EyeDark, stroke);
     }
 
-    public static void Cheeks(SKCanvas canvas, float cx, float cy, float spacing, float rx, float ry)
+    /// <param name="color">A see-through pink by default; on green or dark skin pass a stronger one, or the blend turns muddy.</param>
+    public static void Cheeks(SKCanvas canvas, float cx, float cy, float spacing, float rx, float ry, SKColor? color = null)
     {
-        using var paint = new SKPaint { IsAntialias = true, Color = Colors.Cheek };
+        using var paint = new SKPaint { IsAntialias = true, Color = color ?? Colors.Cheek };
         canvas.DrawOval(cx - spacing / 2, cy, rx, ry, paint);
         canvas.DrawOval(cx + spacing / 2, cy, rx, ry, paint);
     }

@@ -51,7 +51,7 @@ public static class WhaleReward
 
         Face.Eye(canvas, 140, 286, 22);
         Face.Eye(canvas, 228, 286, 22);
-        Face.Cheeks(canvas, 184, 326, 150, 20, 12);
+        Face.Cheeks(canvas, 184, 326, 150, 20, 12, Colors.Hex(0xFF9DB4).WithAlpha(230));
         Face.Smile(canvas, 184, 322, 46, 12, 8);
     }
 }

@@ -28,7 +28,7 @@ public sealed class BearFace : AnimalFace
         Ink.Shape(canvas, muzzle, Light, Thin, 0.1f);
 
         Face.Eyes(canvas, 256, 266, 128, 26);
-        Face.Cheeks(canvas, 256, 322, 226, 24, 14);
+        Face.Cheeks(canvas, 256, 322, 226, 24, 14, Colors.Hex(0xFF9DB4).WithAlpha(210));
         using var nose = Shapes.Oval(256, 318, 28, 19);
         Ink.Shape(canvas, nose, Colors.Hex(0x4A3036), 6, 0.3f);
         Ink.Gloss(canvas, 248, 312, 9, 5, -10, 170);

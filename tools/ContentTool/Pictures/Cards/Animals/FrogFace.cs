@@ -37,7 +37,7 @@ public sealed class FrogFace : AnimalFace
         using var hole = new SKPaint { IsAntialias = true, Color = Colors.Hex(0x2F5A2A) };
         canvas.DrawCircle(240, 290, 5, hole);
         canvas.DrawCircle(272, 290, 5, hole);
-        Face.Cheeks(canvas, 256, 318, 264, 28, 16);
+        Face.Cheeks(canvas, 256, 318, 264, 28, 16, Colors.Hex(0xFF9DB4).WithAlpha(235));
         Face.Smile(canvas, 256, 318, 180, 26, 9);
         Ink.Line(canvas, 160, 312, 170, 326, Colors.Outline, 7);
         Ink.Line(canvas, 352, 312, 342, 326, Colors.Outline, 7);
