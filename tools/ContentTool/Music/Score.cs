@@ -41,7 +41,4 @@ public static class Score
         return (octave + 1) * 12 + semitone;
     }
 
-    /// <summary>Total length in eighths of a parsed part, rests included.</summary>
-    public static float Length(string text) => text.Split(new[] { ' ', '\n', '\r', '\t', '|' }, StringSplitOptions.RemoveEmptyEntries)
-        .Sum(t => float.Parse(t[(t.IndexOf(':') + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture));
 }
