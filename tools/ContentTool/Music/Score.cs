@@ -40,5 +40,4 @@ public static class Score
         int octave = int.Parse(pitch[i..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
         return (octave + 1) * 12 + semitone;
     }
-
 }
