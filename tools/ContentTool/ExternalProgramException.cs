@@ -1,0 +1,3 @@
+namespace Tisko.Tools.ContentTool;
+
+public sealed class ExternalProgramException(string message) : Exception(message);

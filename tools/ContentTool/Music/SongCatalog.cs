@@ -1,0 +1,6 @@
+namespace Tisko.Tools.ContentTool.Music;
+
+public static class SongCatalog
+{
+    public static IReadOnlyList<Song> All { get; } = new Song[] { new HomeSong(), new MatchSong() };
+}

@@ -1,0 +1,10 @@
+namespace Tisko.Tools.ContentTool;
+
+public enum OutputKind
+{
+    Pictures,
+    Clips,
+    Sounds,
+    Music,
+    Voices,
+}
