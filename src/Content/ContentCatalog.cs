@@ -24,6 +24,7 @@ public static class ContentCatalog
         RegisterFiles(engine, "Clips", new[] { ".webp" }, path => VideoClipLoader.Load(path, engine.Log));
         EffectTemplates.Register(engine);
         MatchStages.Register(engine);
+        MenuTemplates.Register(engine);
     }
 
     private static void RegisterFiles(GameEngine engine, string folderName, string[] extensions, Func<string, object> load)

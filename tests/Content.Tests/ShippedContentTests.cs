@@ -20,7 +20,7 @@ public class ShippedContentTests
     private static void StandInsForPendingKeys(GameEngine engine)
     {
         if (!engine.Assets.Contains("Menu/match")) engine.Assets.Register("Menu/match", new SceneObject("Menu/match"));
-        if (!engine.Assets.Contains("Audio/BGM/match")) engine.Assets.Register("Audio/BGM/match", AudioClip.Empty("match"));
+        PendingKeys.StandIn(engine);
     }
 
     // A headless boot has no cloud sync folder, so the collection's start hook reports the service missing.
@@ -39,7 +39,7 @@ public class ShippedContentTests
     [Fact]
     public void Both_languages_load_with_the_same_text_ids()
     {
-        using var host = Boot();
+        using var host = Boot(PendingKeys.StandIn);
         var registry = LocalizedResources.Instance;
         Assert.Equal(new[] { "kor", "eng" }, registry.languages.Select(l => l.id));
         Assert.Equal("kor", registry.CurrentLanguageId);

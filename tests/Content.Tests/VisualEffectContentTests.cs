@@ -10,6 +10,7 @@ public class VisualEffectContentTests
     {
         var host = new HeadlessHost(GameContent.Options(seed: 1));
         GameContent.Install(host.Engine);
+        PendingKeys.StandIn(host.Engine);
         return host.Boot(GameContent.FirstScene);
     }
 

@@ -14,7 +14,7 @@ public class MatchContentTests
         using var w = new MatchContentWorld();
         var record = GameDataManager.GetData("match");
         Assert.Equal(0, record.menuOrder);
-        Assert.Equal("Menu/match", record.menuItem!.Name);
+        Assert.Same(w.Host.Engine.Assets.Resolve<SceneObject>("Menu/match"), record.menuItem);
         Assert.NotNull(record.bgmClip);
         Assert.Equal(new[] { "Stages/match/0", "Stages/match/1" }, GameDataManager.GetStageReferences("match").Select(r => r.RuntimeKey));
         Assert.All(GameDataManager.GetStageReferences("match"), r => Assert.True(w.Host.Engine.Assets.Contains(r.RuntimeKey), r.RuntimeKey));
