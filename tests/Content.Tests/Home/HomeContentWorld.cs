@@ -1,4 +1,3 @@
-using System.Numerics;
 using Com.Fendle.TiskoGame;
 using Com.Fendle.TiskoGame.Home;
 using Tisko.Engine;
