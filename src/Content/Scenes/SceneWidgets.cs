@@ -13,7 +13,10 @@ public static class SceneWidgets
     {
         var obj = scene.CreateObject(name, null, rectTransform: true);
         obj.AddComponent<Canvas>().SortingOrder = sortingOrder;
-        obj.AddComponent<CanvasScaler>().ReferenceResolution = ReferenceResolution;
+        var scaler = obj.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = ReferenceResolution;
+        // Halfway between fitting the width and the height, so wider and squarer screens both keep their proportions.
+        scaler.MatchWidthOrHeight = 0.5f;
         return obj;
     }
 

@@ -87,7 +87,7 @@ public sealed class GameMenuController : Component
 
     private void OnGameSelected(string key, GameMenuItem item)
     {
-        // Two fingers may choose two games in one frame; only the first one counts.
+        // Two fingers may choose twice in one frame (two games, or the room and a game); the first choice counts.
         if (leaving) return;
         leaving = true;
         EffectPlayer.Play(SceneObject);

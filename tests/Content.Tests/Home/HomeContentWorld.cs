@@ -1,0 +1,124 @@
+using Com.Fendle.TiskoGame;
+using Com.Fendle.TiskoGame.Home;
+using Tisko.Engine;
+
+namespace Tisko.Content.Tests.Home;
+
+/// <summary>
+/// The shipped content with its real home and in-game scenes. With <c>media</c>, every picture, sound and
+/// clip those scenes name that is not delivered yet gets a stand-in, so a test can see them in place;
+/// without it the scenes run on the content as it stands.
+/// </summary>
+public sealed class HomeContentWorld : IDisposable
+{
+    /// <summary>Pictures the home and in-game scenes and the menu entry show.</summary>
+    public static readonly string[] Pictures =
+    {
+        MainScene.BackgroundPicture, MainScene.CollectionPicture, MainScene.BadgePicture, MainScene.LoadingPicture,
+        InGameScene.BackgroundPicture, InGameScene.HomePicture, InGameScene.NewMarkPicture, MenuTemplates.PictureFolder + "match",
+    };
+
+    public static readonly string[] Sounds = { MainScene.HomeMusic, MenuTemplates.ButtonSound };
+
+    public const float RewardClipSeconds = 1f;
+
+    public HomeContentWorld(bool media = true, int seed = 1)
+    {
+        Host = new HeadlessHost(GameContent.Options(seed: seed));
+        GameContent.Install(Host.Engine);
+        PendingKeys.StandIn(Host.Engine);
+        var assets = Host.Engine.Assets;
+        foreach (var key in CollectionItems.Select(i => "Rewards/" + i).Where(k => !assets.Contains(k)))
+            assets.Register(key, new SceneObject(key, rectTransform: true));
+        if (media) StandInMedia(assets);
+        Host.Boot(GameContent.FirstScene);
+        Host.Step();
+    }
+
+    private static readonly string[] CollectionItems = { "card_friends", "star", "moon", "sun", "rainbow", "cloud", "flower", "balloon", "whale" };
+
+    public HeadlessHost Host { get; }
+
+    public MasterController Master => MasterController.Instance!;
+
+    public GameMenuController Menu => Host.Find<GameMenuController>()!;
+
+    public string SceneName => Host.ActiveScene.Name;
+
+    public bool InputEnabled => Host.Find<InputEventDispatcher>(includeInactive: true) is { } d && d.SceneObject.ActiveInHierarchy;
+
+    /// <summary>Errors and warnings beyond the headless run's missing cloud service.</summary>
+    public string[] Problems => Host.Log.Entries
+        .Where(e => e.Level >= LogLevel.Warning && e.Message != "Server is not available")
+        .Select(e => e.Message).ToArray();
+
+    /// <summary>The stand-in of a picture: a flat sprite of its own size, so a test can tell it is shown.</summary>
+    public Sprite? StandInPicture(string key) => standIns.GetValueOrDefault(key) as Sprite;
+
+    public AudioClip? StandInSound(string key) => standIns.GetValueOrDefault(key) as AudioClip;
+
+    private readonly Dictionary<string, object> standIns = new(StringComparer.Ordinal);
+
+    public MatchInGameController? Stage => Master.InGameController as MatchInGameController;
+
+    /// <summary>Loads a scene directly, as a scene change does, and runs its first frame.</summary>
+    public void Load(string scene)
+    {
+        var load = Host.Scenes.LoadSceneAsync(scene);
+        Host.StepUntil(() => load.IsDone, 10, scene);
+        Host.Step();
+    }
+
+    /// <summary>Plays the running stage to its end: waits for the cards, then turns every pair.</summary>
+    public void FindAllPairs()
+    {
+        var stage = Stage!;
+        Host.StepUntil(() => stage.IsPlaying && stage.matchesTable.Cast<MatchBase>().All(c => c.interactable), 900, "the cards to take taps");
+        for (int pair = 0; pair < stage.PairsToFind; pair++)
+        {
+            Host.Tap(stage.matchesTable[pair, 0]);
+            Host.StepSeconds(0.25f);
+            Host.Tap(stage.matchesTable[pair, 1]);
+            Host.StepSeconds(0.25f);
+        }
+    }
+
+    private void StandInMedia(AssetCatalog assets)
+    {
+        foreach (var key in Pictures.Where(k => !assets.Contains(k)))
+            Add(assets, key, new Sprite(key, new Texture(key, 64, 48, Flat(64, 48, 200))));
+        foreach (var key in Sounds.Where(k => !assets.Contains(k)))
+            Add(assets, key, AudioClip.FromSamples(key, new float[4000], 1, 8000));
+        if (!assets.Contains(InGameScene.RewardClipKey))
+            Add(assets, InGameScene.RewardClipKey, TenFrameClip("reward"));
+        if (!assets.Contains(MatchClearSequence.ClipKey))
+            Add(assets, MatchClearSequence.ClipKey, TenFrameClip("clear"));
+    }
+
+    private void Add(AssetCatalog assets, string key, object asset)
+    {
+        standIns[key] = asset;
+        assets.Register(key, asset);
+    }
+
+    private VideoClip TenFrameClip(string name)
+    {
+        const int size = 16;
+        var writer = new AnimatedWebpWriter(size, size);
+        for (int f = 0; f < 10; f++) writer.AddFrame(Flat(size, size, (byte)(20 + 20 * f)), (int)(RewardClipSeconds * 100));
+        return VideoClipLoader.FromBytes(name, writer.ToArray(), Host.Log);
+    }
+
+    private static byte[] Flat(int width, int height, byte shade)
+    {
+        var rgba = new byte[width * height * 4];
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            rgba[i] = rgba[i + 1] = rgba[i + 2] = shade;
+            rgba[i + 3] = 255;
+        }
+        return rgba;
+    }
+
+    public void Dispose() => Host.Dispose();
+}
