@@ -25,6 +25,7 @@ public static class ContentCatalog
         EffectTemplates.Register(engine);
         MatchStages.Register(engine);
         MenuTemplates.Register(engine);
+        RewardTemplates.Register(engine);
     }
 
     private static void RegisterFiles(GameEngine engine, string folderName, string[] extensions, Func<string, object> load)

@@ -53,9 +53,10 @@ public sealed class HomeContentWorld : IDisposable
         .Select(e => e.Message).ToArray();
 
     /// <summary>The stand-in of a picture: a flat sprite of its own size, so a test can tell it is shown.</summary>
-    public Sprite? StandInPicture(string key) => standIns.GetValueOrDefault(key) as Sprite;
+    /// <summary>The picture the catalog gives for a key: the shipped one, or the stand-in while it is missing.</summary>
+    public Sprite? CatalogPicture(string key) => Host.Engine.Assets.Contains(key) ? Host.Engine.Assets.Resolve<Sprite>(key) : null;
 
-    public AudioClip? StandInSound(string key) => standIns.GetValueOrDefault(key) as AudioClip;
+    public AudioClip? CatalogSound(string key) => Host.Engine.Assets.Contains(key) ? Host.Engine.Assets.Resolve<AudioClip>(key) : null;
 
     private readonly Dictionary<string, object> standIns = new(StringComparer.Ordinal);
 

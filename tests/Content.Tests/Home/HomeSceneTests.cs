@@ -23,9 +23,9 @@ public class HomeSceneTests
         Assert.Empty(w.Problems);
         Assert.Single(w.Host.Engine.FindAll<InputEventDispatcher>(), d => d.SceneObject.Scene == w.Host.ActiveScene);
         // The overlay has moved to the objects that outlive scenes, so every loaded scene counts.
-        var shown = w.Host.Engine.FindAll<Image>(includeInactive: true).Where(i => i.Sprite is not null).Select(i => i.Sprite!.Name).ToHashSet();
-        var expected = HomeContentWorld.Pictures.Where(k => w.StandInPicture(k) is not null && SceneOf(k) == scene);
-        Assert.All(expected, key => Assert.Contains(key, shown));
+        var shown = w.Host.Engine.FindAll<Image>(includeInactive: true).Where(i => i.Sprite is not null).Select(i => i.Sprite!).ToHashSet();
+        var expected = HomeContentWorld.Pictures.Where(k => w.CatalogPicture(k) is not null && SceneOf(k) == scene);
+        Assert.All(expected, key => Assert.Contains(w.CatalogPicture(key)!, shown));
     }
 
     private static string SceneOf(string pictureKey) =>

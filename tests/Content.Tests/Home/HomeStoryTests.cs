@@ -17,7 +17,7 @@ public class HomeStoryTests
         Assert.Same(entry.SceneObject.Parent, w.Menu.gameMenuScrollRect!.Content!.SceneObject);
         var rect = HomeSceneTests.ScreenRect((RectTransform)entry.Transform);
         Assert.True(rect.Width >= 300f && rect.Height >= 300f, $"entry {rect}");
-        Assert.Same(w.StandInPicture(MenuTemplates.PictureFolder + "match"), entry.GetComponent<Image>()!.Sprite);
+        Assert.Same(w.CatalogPicture(MenuTemplates.PictureFolder + "match"), entry.GetComponent<Image>()!.Sprite);
         var burst = entry.GetComponent<VisualEffect>()!;
         Assert.Equal("burst", burst.id);
 
@@ -25,7 +25,7 @@ public class HomeStoryTests
 
         Assert.True(burst.isPlaying);
         Assert.Same(entry.SceneObject, burst.effectObject!.Parent);
-        Assert.Contains(SoundManager.Instance!.Sources, s => s.isPlaying && ReferenceEquals(s.clip, w.StandInSound(MenuTemplates.ButtonSound)));
+        Assert.Contains(SoundManager.Instance!.Sources, s => s.isPlaying && ReferenceEquals(s.clip, w.CatalogSound(MenuTemplates.ButtonSound)));
         Assert.Equal("match", w.Master.GameDataKey);
         Assert.Equal(0, w.Master.CurrentStage);
         Assert.False(w.InputEnabled);
