@@ -1,15 +1,19 @@
 namespace Tisko.Engine.Desktop;
 
 /// <summary>
-/// The desktop program from command line to exit code: read the options, prepare the folders, the log
-/// file and the stored settings, let the content set itself up, run the frame loop in a window or
-/// without one, and shut down in order (quitting notification, window state, stored settings, log).
+/// The desktop program from command line to exit code: read the options; open the window (hidden) while
+/// a worker prepares the folders, the log file, the stored settings, the engine and the content; run the
+/// frame loop in the window or without one; shut down in order (window state saved, quitting
+/// notification, stored settings closed, log closed).
 /// Exit codes: 0 a clean run, 1 a failure at run time, 2 a command line that could not be used.
 /// </summary>
 public static class DesktopProgram
 {
     public const int Success = 0;
     public const int Failure = 1;
+
+    /// <summary>The bundled font, next to the program.</summary>
+    public static string DefaultFontFile => Path.Combine(AppContext.BaseDirectory, "Content", "Fonts", "NanumSquareRoundB.ttf");
 
     public static int Run(IReadOnlyList<string> args, IDesktopGame game, DesktopEnvironment? environment = null)
     {
@@ -23,109 +27,68 @@ public static class DesktopProgram
         if (parsed.Error is { } error) return UsageError(env, error);
         var options = parsed.Options!;
 
-        var folders = DesktopFolders.Prepare(env.Folders);
-        var early = new EngineLog();
-        foreach (var problem in folders.Problems) early.Warning(problem);
-        LogFile? logFile = null;
-        if (folders.LogFile is { } logPath)
-        {
-            logFile = LogFile.Open(logPath, Path.Combine(folders.LogFolder!, DesktopFolders.PreviousLogFileName), out var logProblem);
-            if (logProblem is not null) early.Warning(logProblem);
-        }
-
-        IStoredSettings? settings = null;
-        using var quit = new QuitRequest();
+        var relay = new LogRelay();
+        PreparedRun? prepared = null;
+        NativeWindow? window = null;
         try
         {
-            settings = OpenSettings(env, folders, early);
-            var engine = new GameEngine(new EngineOptions
+            if (options.Headless)
             {
-                Seed = options.Seed,
-                Settings = settings,
-                ContentRoot = game.ContentRoot,
-                StartupAssemblies = game.StartupAssemblies,
-            });
-            engine.Log.Written += entry =>
+                prepared = ProgramStart.Prepare(options, game, env, relay, forWindow: false);
+            }
+            else
             {
-                WriteConsole(env.Out, entry);
-                logFile?.Write(entry);
-            };
-            foreach (var entry in early.Entries) engine.Log.Write(entry.Level, entry.Message);
-            return RunEngine(engine, game, options, folders, logFile, env, quit);
+                var preparing = Task.Run(() => ProgramStart.Prepare(options, game, env, relay, forWindow: true));
+                RaylibTraceLog.Route(relay);
+                try
+                {
+                    window = NativeWindow.OpenHidden();
+                }
+                finally
+                {
+                    // Whatever happened to the window, the worker's resources must be known so they can be closed.
+                    prepared = preparing.GetAwaiter().GetResult();
+                }
+            }
+
+            if (prepared.UsageError is { } usage) return UsageError(env, usage);
+            return RunEngine(prepared, window, options, env);
         }
         catch (Exception ex)
         {
+            foreach (var held in relay.TakeHeld()) ProgramStart.WriteConsole(env.Out, held);
             var message = $"The program stopped on an unexpected {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}";
-            env.Error.WriteLine(message);
-            logFile?.Write(new LogEntry(LogLevel.Error, message, 0));
+            if (prepared is not null) prepared.Engine.Log.Error(message);
+            else env.Error.WriteLine(message);
             return Failure;
         }
         finally
         {
-            try
-            {
-                settings?.Dispose();
-            }
-            finally
-            {
-                logFile?.Dispose();
-            }
+            window?.Dispose();
+            prepared?.Dispose();
         }
     }
 
-    private static int RunEngine(GameEngine engine, IDesktopGame game, DesktopOptions options, DesktopFolders folders,
-        LogFile? logFile, DesktopEnvironment env, QuitRequest quit)
+    private static int RunEngine(PreparedRun prepared, NativeWindow? window, DesktopOptions options, DesktopEnvironment env)
     {
-        var log = engine.Log;
-        log.Info($"Tisko starting{Describe(options)}. Log: {logFile?.Path ?? "console only"}.");
-
-        var mute = new SoundMute(engine.Settings);
-        var session = engine.State<DesktopSession>();
-        session.Options = options;
-        session.Mute = mute;
-        session.Folders = folders;
-        var setup = new DesktopSetup(engine, options, mute, folders, DefaultFontFile);
+        var engine = prepared.Engine;
+        using var quit = new QuitRequest();
         try
         {
-            game.Setup(setup);
-
-            var firstScene = options.Scene ?? game.FirstScene;
-            if (!engine.Scenes.IsRegistered(firstScene))
-            {
-                var known = string.Join(", ", engine.Scenes.RegisteredNames.OrderBy(n => n, StringComparer.Ordinal));
-                return UsageError(env, $"There is no scene '{firstScene}'. Scenes: {(known.Length > 0 ? known : "none")}.");
-            }
-            if (options.Game is { } key) log.Info($"Game '{key}' requested; it starts at its first stage once the game flow runs it.");
-
+            if (options.Game is { } key) engine.Log.Info($"Game '{key}' requested; it starts at its first stage once the game flow runs it.");
             if (env.HandleSignals) quit.HandleSignals();
-            var run = new RunContext(engine, setup, options, firstScene, quit);
-            return options.Headless ? HeadlessLoop.Run(run) : WindowLoop.Run(run);
+            var run = new RunContext(engine, prepared.Setup, options, prepared.FirstScene, quit);
+            return window is null ? HeadlessLoop.Run(run) : WindowLoop.Run(run, window, prepared.Font!);
         }
         catch (Exception ex)
         {
-            log.Error($"The program stopped on an unexpected {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+            engine.Log.Error($"The program stopped on an unexpected {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
             return Failure;
         }
         finally
         {
             engine.Quit();
-            log.Info("Tisko stopped.");
-        }
-    }
-
-    /// <summary>The bundled font, next to the program.</summary>
-    public static string DefaultFontFile => Path.Combine(AppContext.BaseDirectory, "Content", "Fonts", "NanumSquareRoundB.ttf");
-
-    private static IStoredSettings OpenSettings(DesktopEnvironment env, DesktopFolders folders, EngineLog log)
-    {
-        try
-        {
-            return env.OpenSettings(folders.DataFolder, log);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            log.Warning($"Could not open the stored settings: {ex.Message} Settings are kept in memory for this run and will not be remembered.");
-            return new InMemoryStoredSettings();
+            engine.Log.Info("Tisko stopped.");
         }
     }
 
@@ -134,29 +97,5 @@ public static class DesktopProgram
         env.Error.WriteLine($"Tisko: {message}");
         env.Error.WriteLine("Run with --help to see the options.");
         return CommandLine.UsageExitCode;
-    }
-
-    private static void WriteConsole(TextWriter writer, LogEntry entry)
-    {
-        try
-        {
-            writer.WriteLine(entry.ToString());
-        }
-        catch (IOException)
-        {
-            // A closed terminal must not stop the game.
-        }
-    }
-
-    private static string Describe(DesktopOptions o)
-    {
-        var parts = new List<string>();
-        if (o.Headless) parts.Add("without a window");
-        if (o.Scene is not null) parts.Add($"scene '{o.Scene}'");
-        if (o.Game is not null) parts.Add($"game '{o.Game}'");
-        if (o.Frames is not null) parts.Add($"{o.Frames} frames");
-        if (o.Seed is not null) parts.Add($"seed {o.Seed}");
-        if (o.ScreenshotPath is not null) parts.Add($"screenshot to '{o.ScreenshotPath}'");
-        return parts.Count == 0 ? "" : " (" + string.Join(", ", parts) + ")";
     }
 }

@@ -11,7 +11,6 @@ internal static class HeadlessLoop
     public static int Run(RunContext run)
     {
         var engine = run.Engine;
-        run.Session.IsHeadless = true;
         if (!run.Boot()) return 1;
         run.Log.Info(run.Options.Frames is { } n
             ? $"Running without a window for {n} frames."

@@ -10,8 +10,6 @@ namespace Tisko.Engine.Desktop;
 /// </summary>
 internal sealed class WindowLoop
 {
-    public const string Title = "Tisko";
-
     private readonly RunContext run;
     private readonly GameEngine engine;
     private readonly EngineLog log;
@@ -29,50 +27,36 @@ internal sealed class WindowLoop
         renderers = new RendererList(run.Setup.Renderers);
     }
 
-    public static int Run(RunContext run) => new WindowLoop(run).Run();
+    public static int Run(RunContext run, NativeWindow window, FontAtlas.Loading fontLoading) =>
+        new WindowLoop(run).Run(window, fontLoading);
 
-    private int Run()
+    private int Run(NativeWindow window, FontAtlas.Loading fontLoading)
     {
-        RaylibTraceLog.Route(log);
-        var stored = WindowState.Load(engine.Settings);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(stored.Width, stored.Height, Title);
-        if (!Raylib.IsWindowReady())
+        if (!window.IsReady)
         {
+            fontLoading.Discard();
             log.Error("Could not open a window: no display was found or it refused an OpenGL window. " +
                       "Run with --headless to run without one.");
             return 1;
         }
-
-        try
-        {
-            return RunOpenWindow(stored);
-        }
-        finally
-        {
-            SaveWindowState();
-            Raylib.CloseWindow();
-        }
-    }
-
-    private int RunOpenWindow(WindowState stored)
-    {
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(WindowState.MinWidth, WindowState.MinHeight);
-        int monitor = Raylib.GetCurrentMonitor();
-        windowed = stored.FitTo(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)) with { Fullscreen = false };
-        if (windowed.Width != stored.Width || windowed.Height != stored.Height) Raylib.SetWindowSize(windowed.Width, windowed.Height);
-        if (stored.Fullscreen) ToggleFullscreen();
-        int refreshRate = Raylib.GetMonitorRefreshRate(monitor);
-
+        using var font = fontLoading.Finish();
         using var audio = AudioDevice.Open(log, run.Setup.Mute);
         var outputs = CreateAudioOutputs(audio.IsReady);
-        using var font = FontAtlas.Load(run.Setup.FontFile, run.Setup.Codepoints, log);
-        var canvas = new RaylibCanvas(font);
         try
         {
             if (!run.Boot()) return 1;
-            return Loop(canvas, font, outputs, refreshRate);
+            // Shown only now, so that the first thing on screen is the first frame.
+            var stored = WindowState.Load(engine.Settings);
+            windowed = window.Show(stored);
+            if (stored.Fullscreen) ToggleFullscreen();
+            try
+            {
+                return Loop(new RaylibCanvas(font), font, outputs, window.RefreshRate);
+            }
+            finally
+            {
+                SaveWindowState();
+            }
         }
         finally
         {

@@ -11,11 +11,11 @@ namespace Tisko.Engine.Desktop;
 /// </summary>
 internal static unsafe class RaylibTraceLog
 {
-    private static EngineLog? target;
+    private static LogRelay? target;
     private static int quietDepth;
     private static bool installed;
 
-    public static void Route(EngineLog log)
+    public static void Route(LogRelay log)
     {
         target = log;
         if (installed) return;

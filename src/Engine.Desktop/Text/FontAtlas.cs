@@ -11,43 +11,92 @@ internal sealed class FontAtlas : IDisposable
 {
     public const int DefaultBaseSize = 72;
 
-    private readonly string? path;
+    private readonly string path;
+    private readonly byte[]? file;
     private readonly int baseSize;
     private readonly SortedSet<int> codepoints;
     private readonly SortedSet<int> pending = new();
     private readonly EngineLog log;
     private bool ownsFont;
 
-    private FontAtlas(string? path, int baseSize, SortedSet<int> codepoints, EngineLog log)
+    private FontAtlas(string path, byte[]? file, int baseSize, SortedSet<int> codepoints, EngineLog log)
     {
         this.path = path;
+        this.file = file;
         this.baseSize = baseSize;
         this.codepoints = codepoints;
         this.log = log;
+        Font = Raylib.GetFontDefault();
     }
 
     public Font Font { get; private set; }
 
     public int GlyphCount => codepoints.Count;
 
-    public static FontAtlas Load(string fontFile, IEnumerable<int> codepoints, EngineLog log, int baseSize = DefaultBaseSize)
+    /// <summary>
+    /// Starts drawing the glyphs on a worker thread (it needs no window); <see cref="Loading.Finish"/>
+    /// puts them on the graphics card once the window is open.
+    /// </summary>
+    public static Loading BeginLoad(string fontFile, IEnumerable<int> codepoints, EngineLog log, int baseSize = DefaultBaseSize)
     {
         var set = new SortedSet<int>(codepoints);
-        if (!File.Exists(fontFile))
+        var array = set.ToArray();
+        var work = Task.Run(() =>
         {
-            log.Error($"Font '{fontFile}' is missing; text uses the built-in font, which has no Hangul.");
-            var fallback = new FontAtlas(null, baseSize, set, log) { Font = Raylib.GetFontDefault() };
-            return fallback;
+            byte[] bytes;
+            try
+            {
+                bytes = File.ReadAllBytes(fontFile);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                return (Bytes: (byte[]?)null, Font: (RasterizedFont?)null, Problem: $"Font '{fontFile}' could not be read ({ex.Message}); text uses the built-in font, which has no Hangul.");
+            }
+            var font = RasterizedFont.Rasterize(bytes, array, baseSize);
+            return (Bytes: bytes, Font: font, Problem: font is null ? $"Font '{fontFile}' is not a usable font; text uses the built-in font, which has no Hangul." : null);
+        });
+        return new Loading(work, fontFile, set, baseSize, log);
+    }
+
+    public sealed class Loading
+    {
+        private readonly Task<(byte[]? Bytes, RasterizedFont? Font, string? Problem)> work;
+        private readonly string path;
+        private readonly SortedSet<int> codepoints;
+        private readonly int baseSize;
+        private readonly EngineLog log;
+
+        internal Loading(Task<(byte[]?, RasterizedFont?, string?)> work, string path, SortedSet<int> codepoints, int baseSize, EngineLog log)
+        {
+            this.work = work;
+            this.path = path;
+            this.codepoints = codepoints;
+            this.baseSize = baseSize;
+            this.log = log;
         }
-        var atlas = new FontAtlas(fontFile, baseSize, set, log);
-        atlas.Build();
-        return atlas;
+
+        /// <summary>Waits for the glyphs and frees them unused (the window never opened).</summary>
+        public void Discard() => work.GetAwaiter().GetResult().Font?.Dispose();
+
+        /// <summary>Waits for the glyphs and uploads them; call on the window's thread.</summary>
+        public FontAtlas Finish()
+        {
+            var (bytes, rasterized, problem) = work.GetAwaiter().GetResult();
+            var atlas = new FontAtlas(path, bytes, baseSize, codepoints, log);
+            if (problem is not null) log.Error(problem);
+            if (rasterized is not null)
+            {
+                atlas.Font = rasterized.Upload();
+                atlas.ownsFont = true;
+            }
+            return atlas;
+        }
     }
 
     /// <summary>Notes the characters of a text about to be drawn that the atlas does not hold yet.</summary>
     public void Require(string text)
     {
-        if (path is null) return;
+        if (file is null) return;
         foreach (var rune in text.EnumerateRunes())
             if (!codepoints.Contains(rune.Value)) TextCodepoints.AddTo(pending, rune.ToString());
     }
@@ -55,38 +104,23 @@ internal sealed class FontAtlas : IDisposable
     /// <summary>Rebuilds the atlas with the characters noted since the last build; call between frames.</summary>
     public void RebuildIfNeeded()
     {
-        if (pending.Count == 0) return;
+        if (pending.Count == 0 || file is null) return;
+        int added = pending.Count;
         codepoints.UnionWith(pending);
-        log.Info($"Font atlas rebuilt with {pending.Count} more characters ({codepoints.Count} in all).");
         pending.Clear();
+        using var rasterized = RasterizedFont.Rasterize(file, codepoints.ToArray(), baseSize);
+        if (rasterized is null) return;
         Unload();
-        Build();
-    }
-
-    private void Build()
-    {
-        var array = codepoints.ToArray();
-        var font = Raylib.LoadFontEx(path!, baseSize, array, array.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
-        {
-            log.Error($"Font '{path}' could not be read; text uses the built-in font, which has no Hangul.");
-            Font = Raylib.GetFontDefault();
-            ownsFont = false;
-            return;
-        }
-        // Text is drawn smaller than the atlas on small windows; mipmaps keep it smooth there.
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        Font = font;
+        Font = rasterized.Upload();
         ownsFont = true;
+        log.Info($"Font atlas rebuilt with {added} more characters ({codepoints.Count} in all).");
     }
 
     private void Unload()
     {
         if (ownsFont) Raylib.UnloadFont(Font);
         ownsFont = false;
+        Font = Raylib.GetFontDefault();
     }
 
     public void Dispose() => Unload();
