@@ -52,6 +52,7 @@ public sealed class GameEngine
     public ResourceStore Resources { get; }
     public AssetLoader Loader { get; }
     public IStoredSettings Settings { get; }
+    public RenderLayers Layers { get; } = new();
     internal ComponentLifecycle Lifecycle { get; }
 
     public bool IsQuitting { get; private set; }

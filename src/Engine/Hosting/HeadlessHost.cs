@@ -10,6 +10,7 @@ public sealed partial class HeadlessHost : IDisposable
     {
         Engine = new GameEngine(options);
         DeltaTime = 1f / framesPerSecond;
+        InstallHeadlessServices();
     }
 
     public GameEngine Engine { get; }

@@ -78,6 +78,7 @@ public sealed class SceneObject
         var worldPos = Transform.Position;
         var worldRot = Transform.Rotation;
         var oldScene = Scene;
+        Transform.OnParentChanging();
 
         if (Parent is not null) Parent.children.Remove(this);
         else oldScene?.RemoveRoot(this);
@@ -92,6 +93,7 @@ public sealed class SceneObject
         {
             oldScene?.AddRootInternal(this);
         }
+        Transform.OnParentChanged();
 
         if (keepWorldPosition)
         {

@@ -118,6 +118,12 @@ public class Transform
     /// <summary>Called whenever a local value changes; layout-aware transforms hook in here.</summary>
     protected virtual void OnChanged() { }
 
+    /// <summary>Called by a re-parenting just before the parent changes.</summary>
+    protected internal virtual void OnParentChanging() { }
+
+    /// <summary>Called by a re-parenting right after the parent changed, before a kept world position is restored.</summary>
+    protected internal virtual void OnParentChanged() { }
+
     /// <summary>Copies the local values of another transform (used by copies of templates).</summary>
     protected internal virtual void CopyFrom(Transform source)
     {

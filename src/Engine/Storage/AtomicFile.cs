@@ -17,11 +17,12 @@ public static class AtomicFile
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full) ?? throw new IOException($"'{path}' has no folder.");
-        var temp = Path.Combine(dir, $".{Path.GetFileName(full)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        var temp = Path.Combine(dir, TempName(Path.GetFileName(full)));
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
             {
+                KeepPermissions(full, stream);
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
@@ -53,6 +54,35 @@ public static class AtomicFile
     public static bool TryWriteAllText(string path, string text, EngineLog log) =>
         TryWriteAllBytes(path, Encoding.UTF8.GetBytes(text), log);
 
+    // A target name near the file system's limit (255 bytes) must still leave room for the temporary name.
+    private static string TempName(string fileName)
+    {
+        const int MaxStemBytes = 120;
+        var stem = new StringBuilder();
+        int bytes = 0;
+        foreach (var rune in fileName.EnumerateRunes())
+        {
+            bytes += rune.Utf8SequenceLength;
+            if (bytes > MaxStemBytes) break;
+            stem.Append(rune.ToString());
+        }
+        return $".{stem}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
+    }
+
+    // A replaced file keeps its permissions: a private file must not become readable by others.
+    private static void KeepPermissions(string target, FileStream temp)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        try
+        {
+            if (File.Exists(target)) File.SetUnixFileMode(temp.SafeFileHandle, File.GetUnixFileMode(target));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The target vanished meanwhile or its mode is unreadable: the default mode will do.
+        }
+    }
+
     private static void TryDelete(string file)
     {
         try
@@ -71,7 +101,7 @@ public static class AtomicFile
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
         try
         {
-            int fd = Native.open(dir, 0 /* O_RDONLY */);
+            int fd = Native.open(dir, 0 /* O_RDONLY; the other flags' values differ between platforms */);
             if (fd < 0) return;
             Native.fsync(fd);
             Native.close(fd);

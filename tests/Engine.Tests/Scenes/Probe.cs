@@ -1,11 +1,13 @@
 namespace Tisko.Engine.Tests.Scenes;
 
-/// <summary>A component that writes every hook it receives into a shared journal.</summary>
+/// <summary>A shared record of hooks; not a plain record, so copies of a probe write to the same journal.</summary>
+public sealed class HookJournal : List<string>;
+
+/// <summary>A component that writes every hook it receives into a journal.</summary>
 public sealed class Probe : Component
 {
-    public List<string> Journal { get; set; } = new();
-
-    public string Tag { get; set; } = "";
+    [Authored] public HookJournal Journal = new();
+    [Authored] public string Tag = "";
 
     public int Frames { get; private set; }
 

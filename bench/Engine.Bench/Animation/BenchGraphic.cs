@@ -1,0 +1,5 @@
+using Tisko.Engine;
+
+namespace Tisko.Engine.Bench.Animation;
+
+public sealed class BenchGraphic : Graphic;

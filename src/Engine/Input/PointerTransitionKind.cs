@@ -1,0 +1,8 @@
+namespace Tisko.Engine;
+
+internal enum PointerTransitionKind
+{
+    Down,
+    Move,
+    Up,
+}

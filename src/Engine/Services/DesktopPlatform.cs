@@ -1,0 +1,9 @@
+namespace Tisko.Engine;
+
+/// <summary>The desktop families whose web-page openers differ.</summary>
+public enum DesktopPlatform
+{
+    Linux,
+    MacOS,
+    Windows,
+}

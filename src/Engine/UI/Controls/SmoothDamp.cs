@@ -1,0 +1,27 @@
+namespace Tisko.Engine;
+
+internal static class SmoothDamp
+{
+    /// <summary>
+    /// Moves <paramref name="current"/> towards <paramref name="target"/> like a critically damped spring
+    /// that takes about <paramref name="smoothTime"/> seconds; never overshoots.
+    /// </summary>
+    public static float Step(float current, float target, ref float velocity, float smoothTime, float deltaTime)
+    {
+        if (deltaTime <= 0f) return current;
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        float omega = 2f / smoothTime;
+        float x = omega * deltaTime;
+        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        float change = current - target;
+        float temp = (velocity + omega * change) * deltaTime;
+        velocity = (velocity - omega * temp) * decay;
+        float output = target + (change + temp) * decay;
+        if (target - current > 0f == output > target)
+        {
+            output = target;
+            velocity = 0f;
+        }
+        return output;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Tisko.Engine;
+
+/// <summary>Space kept free inside the edges of a layout group, in canvas units.</summary>
+public readonly record struct Padding(float Left = 0f, float Right = 0f, float Top = 0f, float Bottom = 0f)
+{
+    public float Horizontal => Left + Right;
+
+    public float Vertical => Top + Bottom;
+}

@@ -1,0 +1,147 @@
+using Com.Fendle.TiskoGame.Effect;
+using Tisko.Engine;
+
+namespace Com.Fendle.TiskoGame;
+
+/// <summary>
+/// Runs the play: starts a game by its key, brings each stage onto the screen in a fresh "InGame"
+/// scene behind the loading overlay, follows each stage to its end, and after the last stage hands over
+/// to the reward screen, which returns home.
+/// </summary>
+public sealed partial class MasterController : Singleton<MasterController>
+{
+    public const string SceneNameInGame = "InGame";
+    public const string SceneNameMain = "Main";
+    public const float OverlayWait = 0.3f;
+
+    private sealed class FlowState
+    {
+        public bool newItemAdded;
+    }
+
+    private string? gameDataKey;
+    private AssetReference? currentStageReference;
+    private Routine? loadHomeRoutine;
+
+    /// <summary>True when the last reward screen gave an item the player did not have yet; the home menu reads and clears it.</summary>
+    public static bool NewItemAdded
+    {
+        get => GameEngine.RequireCurrent.State<FlowState>().newItemAdded;
+        set => GameEngine.RequireCurrent.State<FlowState>().newItemAdded = value;
+    }
+
+    public InGameController? InGameController { get; internal set; }
+
+    public int CurrentStage { get; internal set; } = -1;
+
+    public string? GameDataKey => gameDataKey;
+
+    [ProgramStart(ProgramStartPoint.BeforeFirstSceneLoad)]
+    public static void OnRuntimeStartSingleton() => Instance?.WakeUp();
+
+    public void StartGame(string key, int stage)
+    {
+        gameDataKey = key;
+        CurrentStage = stage;
+        NewItemAdded = false;
+        StartRoutine(PrepareGameRoutine(key, stage));
+    }
+
+    public void Replay()
+    {
+        if (!string.IsNullOrEmpty(gameDataKey)) StartGame(gameDataKey, 0);
+    }
+
+    private IEnumerator<Wait> PrepareGameRoutine(string key, int stage)
+    {
+        LoadingManager.Show();
+        yield return Wait.Seconds(OverlayWait);
+
+        if (currentStageReference is not null)
+        {
+            Engine.Loader.Release(currentStageReference);
+            currentStageReference = null;
+        }
+        var stages = GameDataManager.GetStageReferences(key);
+        if (stage < 0 || stage >= stages.Length)
+        {
+            // Nothing to load: leave the overlay and input as they were before the tap, at home.
+            Log.Error($"Game '{key}' has no stage {stage}.");
+            GoToHome();
+            yield break;
+        }
+        var reference = stages[stage];
+        var load = Engine.Loader.LoadAsync<SceneObject>(reference);
+        yield return Wait.For(load);
+        if (load.Status != AssetLoadStatus.Succeeded || load.Result is null)
+        {
+            Log.Error($"{nameof(AssetReference)} {reference.RuntimeKey} failed to load.");
+            GoToHome();
+            yield break;
+        }
+        currentStageReference = reference;
+
+        yield return Wait.For(Engine.Scenes.LoadSceneAsync(SceneNameInGame));
+
+        var dispatcher = Engine.FindFirst<InputEventDispatcher>(includeInactive: true);
+        dispatcher?.SceneObject.SetActive(false);
+        var ui = Engine.FindFirst<InGameUI>();
+        ui?.homeButton?.OnClick.AddListener(() =>
+        {
+            if (InGameController is { IsPlaying: true }) GoToHome();
+        });
+        if (GameDataManager.GetData(key).bgmClip is { } music) SoundManager.Instance?.ChangeBGM(music);
+
+        var copy = Engine.Instantiate(load.Result, ui?.inGameResourceContainer?.SceneObject);
+        var controller = copy.GetComponent<InGameController>();
+        InGameController = controller;
+        if (controller is null)
+        {
+            Log.Error($"Stage '{reference.RuntimeKey}' has no stage controller on its root.");
+            GoToHome();
+            yield break;
+        }
+        controller.Load();
+        yield return Wait.Until(() => controller.IsReadyToPlay);
+
+        LoadingManager.Hide();
+        dispatcher?.SceneObject.SetActive(true);
+        controller.OnGameOver += OnGameOver;
+        controller.Play();
+    }
+
+    private void OnGameOver(GameResult result)
+    {
+        if (InGameController is { } controller) controller.OnGameOver -= OnGameOver;
+        if (result.cleared && gameDataKey is { } key && CurrentStage + 1 < GameDataManager.GetStageReferences(key).Length)
+            StartGame(key, CurrentStage + 1);
+        else
+            StartRoutine(ShowRewardScreen());
+    }
+
+    public void GoToHome()
+    {
+        CurrentStage = -1;
+        InGameController = null;
+        gameDataKey = null;
+        if (currentStageReference is not null)
+        {
+            Engine.Loader.Release(currentStageReference);
+            currentStageReference = null;
+        }
+        if (loadHomeRoutine is null)
+        {
+            var routine = StartRoutine(LoadHome());
+            loadHomeRoutine = routine.IsRunning ? routine : null;
+        }
+    }
+
+    private IEnumerator<Wait> LoadHome()
+    {
+        LoadingManager.Show();
+        yield return Wait.Seconds(OverlayWait);
+        yield return Wait.For(Engine.Scenes.LoadSceneAsync(SceneNameMain));
+        LoadingManager.Hide();
+        loadHomeRoutine = null;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Tisko.Engine.Tests.Tweens;
+
+/// <summary>The smallest drawn widget: a graphic with nothing of its own.</summary>
+public sealed class TestImage : Graphic;

@@ -1,0 +1,67 @@
+using Tisko.Engine;
+
+namespace Tisko.Game.Tests.Flow;
+
+public class LoadingOverlayTests
+{
+    [Fact]
+    public void Show_fades_in_once_and_blocks_input_and_hide_fades_out_and_gives_it_back()
+    {
+        using var w = new FlowWorld();
+        LoadingManager.Show();
+        w.Host.StepSeconds(0.05f);
+        float partway = w.OverlayAlpha;
+        LoadingManager.Show(); // a second show neither restarts nor reverses the fade
+        w.Host.Step();
+        Assert.True(w.OverlayAlpha > partway);
+        Assert.False(w.InputEnabled);
+        w.Host.StepSeconds(LoadingManager.FadeLength);
+        Assert.Equal(1f, w.OverlayAlpha);
+
+        LoadingManager.Hide();
+        Assert.True(w.InputEnabled);
+        w.Host.StepSeconds(LoadingManager.FadeLength + 0.02f);
+        Assert.Equal(0f, w.OverlayAlpha);
+        LoadingManager.Hide();
+        Assert.True(LoadingManager.isHidden);
+    }
+
+    [Fact]
+    public void A_hide_during_the_fade_in_fades_out_from_where_it_stood()
+    {
+        using var w = new FlowWorld();
+        LoadingManager.Show();
+        w.Host.StepSeconds(0.07f);
+        float reached = w.OverlayAlpha;
+        LoadingManager.Hide();
+        w.Host.Step();
+        Assert.InRange(w.OverlayAlpha, 0.01f, reached);
+    }
+
+    [Fact]
+    public void A_scene_loaded_behind_the_overlay_has_its_dispatcher_switched_off_until_the_next_hide()
+    {
+        using var w = new FlowWorld();
+        LoadingManager.Show();
+        w.Host.Scenes.LoadScene("InGame");
+        Assert.False(w.InputEnabled);
+        LoadingManager.Hide();
+        Assert.True(w.InputEnabled);
+    }
+
+    [Fact]
+    public void An_overlay_carried_by_a_scene_loaded_again_destroys_itself_and_the_first_keeps_working()
+    {
+        using var w = new FlowWorld();
+        var first = LoadingManager.instance!;
+        w.Host.Scenes.LoadScene("Main");
+        w.Host.Step();
+
+        Assert.Same(first, LoadingManager.instance);
+        Assert.Single(w.Host.Engine.FindAll<LoadingManager>());
+        LoadingManager.Show();
+        w.Host.StepSeconds(0.2f);
+        Assert.Equal(1f, w.OverlayAlpha);
+        Assert.False(w.InputEnabled);
+    }
+}

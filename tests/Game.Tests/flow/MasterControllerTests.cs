@@ -1,0 +1,155 @@
+using Com.Fendle.TiskoGame;
+using Tisko.Engine;
+
+namespace Tisko.Game.Tests.Flow;
+
+public class MasterControllerTests
+{
+    private static void PlayUntilStage(FlowWorld w, string name) =>
+        w.Host.StepUntil(() => w.Stage is { IsPlaying: true } s && s.stageName == name, 120, $"{name} playing");
+
+    [Fact]
+    public void A_game_of_three_stages_runs_each_in_a_fresh_scene_and_returns_home()
+    {
+        using var w = new FlowWorld();
+        Assert.Equal("home", w.Music);
+
+        w.Master.StartGame("dummy", 0);
+        Assert.True(w.OverlayShown);
+        Assert.False(w.InputEnabled);
+
+        PlayUntilStage(w, "stage0");
+        Assert.Equal("InGame", w.SceneName);
+        Assert.False(w.OverlayShown);
+        Assert.True(w.InputEnabled);
+        var firstScene = w.Host.ActiveScene;
+
+        w.Stage!.End(cleared: true);
+        Assert.False(w.InputEnabled); // the clear screen takes input away at once
+        PlayUntilStage(w, "stage1");
+        Assert.NotSame(firstScene, w.Host.ActiveScene);
+        Assert.Equal(1, w.Master.CurrentStage);
+
+        w.Stage!.End(cleared: true);
+        PlayUntilStage(w, "stage2");
+        w.Stage!.End(cleared: true);
+
+        w.Host.StepUntil(() => w.SceneName == "Main" && !w.OverlayShown, 600, "home");
+        Assert.Equal(new[] { "stage0.load", "stage0.play", "stage1.load", "stage1.play", "stage2.load", "stage2.play" }, w.Journal);
+        Assert.Equal(-1, w.Master.CurrentStage);
+        Assert.Null(w.Master.InGameController);
+        Assert.True(w.InputEnabled);
+        Assert.Equal(0, w.Host.Engine.Loader.ReferenceCount(new AssetReference("Stages/d2")));
+    }
+
+    [Fact]
+    public void The_stage_plays_only_once_it_is_ready_and_the_overlay_blocks_input_until_then()
+    {
+        using var w = new FlowWorld();
+        w.Master.StartGame("dummy", 0);
+        w.Host.StepUntil(() => w.Stage is not null, 120);
+        w.Stage!.Ready = false;
+
+        w.Host.Step(30);
+        Assert.False(w.Stage.IsPlaying);
+        Assert.True(w.OverlayShown);
+        Assert.False(w.InputEnabled);
+        Assert.Equal(new[] { "stage0.load" }, w.Journal);
+
+        w.Stage.Ready = true;
+        w.Host.Step();
+        Assert.True(w.Stage.IsPlaying);
+        Assert.True(w.InputEnabled);
+    }
+
+    [Fact]
+    public void Music_switches_to_the_game_and_back_home_in_order()
+    {
+        using var w = new FlowWorld(stages: 1);
+        var heard = new List<string>();
+        void Listen()
+        {
+            if (w.Music is { } m && (heard.Count == 0 || heard[^1] != m)) heard.Add(m);
+        }
+
+        Listen();
+        w.Master.StartGame("dummy", 0);
+        for (int i = 0; i < 60; i++) { w.Host.Step(); Listen(); }
+        w.Stage!.End(cleared: true);
+        for (int i = 0; i < 500; i++) { w.Host.Step(); Listen(); }
+
+        Assert.Equal(new[] { "home", "game", "home" }, heard);
+    }
+
+    [Fact]
+    public void A_game_without_music_keeps_the_home_music()
+    {
+        using var w = new FlowWorld(withMusic: false);
+        w.Master.StartGame("dummy", 0);
+        PlayUntilStage(w, "stage0");
+        Assert.Equal("home", w.Music);
+    }
+
+    [Fact]
+    public void A_failed_stage_stays_and_its_replay_button_restarts_from_the_first_stage()
+    {
+        using var w = new FlowWorld();
+        w.Master.StartGame("dummy", 1);
+        PlayUntilStage(w, "stage1");
+        var stage = w.Stage!;
+        var home = w.Host.Find<InGameUI>()!.homeButton!;
+
+        stage.End(cleared: false);
+        w.Host.Step(200);
+        Assert.False(stage.IsPlaying);
+        Assert.False(home.Interactable);
+        Assert.True(w.InputEnabled);
+        Assert.Equal("stage1", w.Stage!.stageName);
+
+        w.Host.Tap(stage.SceneObject.Find("Replay")!);
+        PlayUntilStage(w, "stage0");
+    }
+
+    [Fact]
+    public void The_home_button_goes_home_while_playing_and_does_nothing_after_the_stage_ended()
+    {
+        using var w = new FlowWorld();
+        w.Master.StartGame("dummy", 0);
+        PlayUntilStage(w, "stage0");
+        var home = w.Host.Find<InGameUI>()!.homeButton!;
+
+        w.Host.Tap(home);
+        Assert.True(w.OverlayShown);
+        w.Host.StepUntil(() => w.SceneName == "Main" && !w.OverlayShown, 120);
+
+        w.Master.StartGame("dummy", 0);
+        PlayUntilStage(w, "stage0");
+        w.Stage!.End(cleared: false);
+        w.Host.Tap(w.Host.Find<InGameUI>()!.homeButton!);
+        w.Host.Step(60);
+        Assert.Equal("InGame", w.SceneName);
+    }
+
+    [Fact]
+    public void A_stage_that_fails_to_load_logs_and_goes_home_with_input_back()
+    {
+        using var w = new FlowWorld(brokenStage: "Stages/d1");
+        w.Master.StartGame("dummy", 1);
+        w.Host.StepUntil(() => w.SceneName == "Main" && !w.OverlayShown && w.Host.Time.Time > 1, 200);
+        Assert.Contains("AssetReference Stages/d1 failed to load.", w.Host.Log.Errors);
+        Assert.True(w.InputEnabled);
+        Assert.Equal(0f, w.OverlayAlpha, 3);
+    }
+
+    [Fact]
+    public void Start_game_clears_the_new_item_flag_also_for_the_next_stage()
+    {
+        using var w = new FlowWorld();
+        w.Master.StartGame("dummy", 0);
+        PlayUntilStage(w, "stage0");
+        MasterController.NewItemAdded = true;
+        w.Stage!.End(cleared: true);
+        PlayUntilStage(w, "stage1");
+        Assert.False(MasterController.NewItemAdded);
+    }
+}

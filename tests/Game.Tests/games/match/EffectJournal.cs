@@ -1,0 +1,7 @@
+namespace Tisko.Game.Tests.Games.Match;
+
+/// <summary>Every effect play of a world, in order; shared by all copies of a template.</summary>
+public sealed class EffectJournal : List<EffectPlay>
+{
+    public int CountOf(string group) => this.Count(p => p.Group == group);
+}
