@@ -1,4 +1,5 @@
 using Raylib_cs;
+using RlImage = Raylib_cs.Image;
 
 namespace Tisko.Engine.Desktop;
 
@@ -10,7 +11,7 @@ internal static unsafe class PngFile
     {
         fixed (byte* data = rgba)
         {
-            var image = new Image
+            var image = new RlImage
             {
                 Data = data,
                 Width = width,
@@ -22,7 +23,7 @@ internal static unsafe class PngFile
         }
     }
 
-    public static byte[] Encode(Image image)
+    public static byte[] Encode(RlImage image)
     {
         int size = 0;
         byte* type = stackalloc byte[] { (byte)'.', (byte)'p', (byte)'n', (byte)'g', 0 };

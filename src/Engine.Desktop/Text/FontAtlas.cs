@@ -1,4 +1,5 @@
 using Raylib_cs;
+using RlFont = Raylib_cs.Font;
 
 namespace Tisko.Engine.Desktop;
 
@@ -29,7 +30,7 @@ internal sealed class FontAtlas : IDisposable
         Font = Raylib.GetFontDefault();
     }
 
-    public Font Font { get; private set; }
+    public RlFont Font { get; private set; }
 
     public int GlyphCount => codepoints.Count;
 

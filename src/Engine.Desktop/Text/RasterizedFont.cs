@@ -1,4 +1,6 @@
 using Raylib_cs;
+using RlImage = Raylib_cs.Image;
+using RlFont = Raylib_cs.Font;
 
 namespace Tisko.Engine.Desktop;
 
@@ -13,11 +15,11 @@ internal sealed unsafe class RasterizedFont : IDisposable
 
     private GlyphInfo* glyphs;
     private Rectangle* recs;
-    private Image atlas;
+    private RlImage atlas;
     private readonly int count;
     private readonly int baseSize;
 
-    private RasterizedFont(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count, int baseSize)
+    private RasterizedFont(GlyphInfo* glyphs, Rectangle* recs, RlImage atlas, int count, int baseSize)
     {
         this.glyphs = glyphs;
         this.recs = recs;
@@ -51,12 +53,12 @@ internal sealed unsafe class RasterizedFont : IDisposable
     }
 
     /// <summary>Puts the atlas on the graphics card; the font then owns everything (free it with UnloadFont).</summary>
-    public Font Upload()
+    public RlFont Upload()
     {
         if (glyphs is null) throw new InvalidOperationException("The font was already uploaded.");
         var texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        var font = new Font
+        var font = new RlFont
         {
             BaseSize = baseSize,
             GlyphCount = count,
