@@ -14,10 +14,12 @@ internal sealed class WindowLoop
     private readonly GameEngine engine;
     private readonly EngineLog log;
     private readonly List<DesktopCommand> commands = new();
+    private readonly RaylibKeys keys = new();
     private readonly RendererList renderers;
     private WindowState windowed;
     private bool fullscreen;
     private bool quitPressed;
+    private bool reportFullscreen;
 
     private WindowLoop(RunContext run)
     {
@@ -158,7 +160,13 @@ internal sealed class WindowLoop
 
     private void HandleShortcuts()
     {
-        RaylibKeys.ReadCommands(commands);
+        // Reported a frame after the switch: by then the window system has the change, not just the library.
+        if (reportFullscreen)
+        {
+            reportFullscreen = false;
+            log.Info(fullscreen ? "Fullscreen on." : "Fullscreen off.");
+        }
+        keys.ReadCommands(commands);
         foreach (var command in commands)
         {
             switch (command)
@@ -166,6 +174,7 @@ internal sealed class WindowLoop
                 case DesktopCommand.ToggleFullscreen:
                     ToggleFullscreen();
                     SaveWindowState();
+                    reportFullscreen = true;
                     break;
                 case DesktopCommand.Quit:
                     log.Info("Quit from the keyboard.");

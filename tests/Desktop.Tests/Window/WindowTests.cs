@@ -3,6 +3,7 @@ using Xunit.Abstractions;
 namespace Tisko.Engine.Desktop.Tests;
 
 /// <summary>The real program in a real window: what it draws, what it logs, and how it meets the sound card.</summary>
+[Collection(WindowCollection.Name)]
 public class WindowTests
 {
     private static readonly Color Sky = Color.FromHex("#9ED8F5");
