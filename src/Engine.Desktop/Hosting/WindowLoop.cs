@@ -53,7 +53,8 @@ internal sealed class WindowLoop
             if (stored.Fullscreen) ToggleFullscreen();
             try
             {
-                return Loop(new RaylibCanvas(font), font, outputs, window.RefreshRate);
+                using var textures = new GpuTextures();
+                return Loop(new RaylibCanvas(font, textures), font, textures, outputs, window.RefreshRate);
             }
             finally
             {
@@ -66,7 +67,7 @@ internal sealed class WindowLoop
         }
     }
 
-    private int Loop(RaylibCanvas canvas, FontAtlas font, List<IAudioOutput> outputs, int refreshRate)
+    private int Loop(RaylibCanvas canvas, FontAtlas font, GpuTextures textures, List<IAudioOutput> outputs, int refreshRate)
     {
         var clock = new FrameClock(1f / (refreshRate > 0 ? refreshRate : 60));
         var vsync = new VsyncWatch(refreshRate);
@@ -105,6 +106,7 @@ internal sealed class WindowLoop
             bool ok = Draw(canvas, viewport, capture ? screenshot : null);
             if (capture) (captured, saved) = (true, ok);
             font.RebuildIfNeeded();
+            textures.EndFrame();
             if (frames == 1) LogFirstFrame();
             if (last) break;
         }
