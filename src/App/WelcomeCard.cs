@@ -6,7 +6,7 @@ namespace Tisko.App;
 
 /// <summary>
 /// The placeholder first screen: a sky over a meadow, a sun, a cloud, bubbles bobbing along the grass and
-/// a card with the program's name in Korean and English. Bubble colours come from the engine's random
+/// a card with the program's name in Korean and English between two stars. Bubble colours come from the engine's random
 /// source, so --seed repeats them.
 /// </summary>
 public sealed class WelcomeCard : Component, ICanvasPainter
@@ -22,6 +22,11 @@ public sealed class WelcomeCard : Component, ICanvasPainter
     public static readonly Color TitleColor = Color.FromHex("#5B2C83");
     public static readonly Color SubtitleColor = Color.FromHex("#E97A1E");
     public static readonly Color Sun = Color.FromHex("#FFD54F");
+    public static readonly Color StarColor = Color.FromHex("#FF5A36");
+
+    /// <summary>Where the two stars beside the title sit, in reference-canvas units.</summary>
+    public static readonly Vector2[] StarCentres = { new(440, 400), new(1480, 400) };
+    public const float StarSize = 90f;
 
     /// <summary>The card behind the title, in reference-canvas units.</summary>
     public static readonly CanvasRect CardRect = CanvasRect.Centred(new Vector2(960, 450), new Vector2(1180, 400));
@@ -35,11 +40,13 @@ public sealed class WelcomeCard : Component, ICanvasPainter
     };
 
     private readonly List<Bubble> bubbles = new();
+    private Texture? star;
 
     private readonly record struct Bubble(float X, float Y, float Radius, float Phase, float Speed, Color Color);
 
     protected override void OnCreated()
     {
+        star = StarPicture.Create();
         for (int i = 0; i < 8; i++)
         {
             bubbles.Add(new Bubble(
@@ -68,6 +75,9 @@ public sealed class WelcomeCard : Component, ICanvasPainter
         }
 
         canvas.FillRoundedRectangle(CardRect, 70, Card);
+        if (star is not null)
+            foreach (var at in StarCentres)
+                canvas.DrawTexture(star, new RectInt(0, 0, star.Width, star.Height), CanvasRect.Centred(at, new Vector2(StarSize, StarSize)), StarColor);
         PaintTitle(canvas);
     }
 

@@ -64,5 +64,26 @@ public class SoftwareCanvasTests
         Assert.Equal((255, 0, 0, 255), Pixel(canvas, 150, 50));
     }
 
+    [Fact]
+    public void A_texture_region_is_stretched_over_its_destination_and_tinted()
+    {
+        // 2x1 texture: an opaque white texel and a half-transparent blue one.
+        var texture = new Texture("t", 2, 1, new byte[] { 255, 255, 255, 255, 0, 0, 255, 128 });
+        var canvas = new SoftwareCanvas(192, 108, Bars);
+        canvas.Clear(Color.Black);
+
+        canvas.DrawTexture(texture, new RectInt(0, 0, 2, 1), new CanvasRect(0, 0, 400, 100), new Color(1f, 0f, 0f));
+        canvas.DrawTexture(texture, new RectInt(1, 0, 1, 1), new CanvasRect(0, 500, 100, 100), Color.White);
+        var released = new RenderTexture(4, 4);
+        released.SetPixels(Enumerable.Repeat((byte)255, 64).ToArray());
+        released.Release();
+        canvas.DrawTexture(released, new RectInt(0, 0, 4, 4), new CanvasRect(1000, 500, 100, 100), Color.White);
+
+        Assert.Equal((255, 0, 0, 255), Pixel(canvas, 5, 5));    // white texel, red tint
+        Assert.Equal((0, 0, 0, 255), Pixel(canvas, 25, 5));     // blue texel with the red tint is black
+        Assert.Equal((0, 0, 128, 255), Pixel(canvas, 5, 55));   // only the blue texel, half over black
+        Assert.Equal((0, 0, 0, 255), Pixel(canvas, 105, 55));   // a released texture draws nothing
+    }
+
     private static (byte, byte, byte, byte) Pixel(SoftwareCanvas canvas, int x, int y) => canvas.PixelAt(x, y);
 }

@@ -23,6 +23,13 @@ public interface ICanvas
 
     void FillCircle(Vector2 centre, float radius, Color color);
 
+    /// <summary>
+    /// The <paramref name="source"/> pixels of a texture (top-left origin) stretched over
+    /// <paramref name="destination"/>, multiplied by <paramref name="tint"/>. A texture without pixels
+    /// (released) draws nothing.
+    /// </summary>
+    void DrawTexture(Texture texture, RectInt source, CanvasRect destination, Color tint);
+
     /// <summary>A line of text whose top-left corner is at <paramref name="position"/>, <paramref name="size"/> units tall.</summary>
     void DrawText(string text, Vector2 position, float size, Color color);
 

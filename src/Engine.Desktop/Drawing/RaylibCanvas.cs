@@ -9,8 +9,13 @@ internal sealed class RaylibCanvas : ICanvas
     private const int CornerSegments = 12;
 
     private readonly FontAtlas font;
+    private readonly GpuTextures textures;
 
-    public RaylibCanvas(FontAtlas font) => this.font = font;
+    public RaylibCanvas(FontAtlas font, GpuTextures textures)
+    {
+        this.font = font;
+        this.textures = textures;
+    }
 
     public bool DrawsText => true;
 
@@ -48,6 +53,14 @@ internal sealed class RaylibCanvas : ICanvas
 
     public void FillCircle(Vector2 centre, float radius, Color color) =>
         Raylib.DrawCircleV(centre, radius, ColorBytes.ToRaylib(color));
+
+    public void DrawTexture(Texture texture, RectInt source, CanvasRect destination, Color tint)
+    {
+        if (textures.Get(texture) is not { } gpu) return;
+        Raylib.DrawTexturePro(gpu,
+            new Rectangle(source.X, source.Y, source.Width, source.Height),
+            ToRaylib(destination), System.Numerics.Vector2.Zero, 0f, ColorBytes.ToRaylib(tint));
+    }
 
     public void DrawText(string text, Vector2 position, float size, Color color)
     {

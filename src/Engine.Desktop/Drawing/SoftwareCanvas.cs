@@ -50,6 +50,20 @@ public sealed class SoftwareCanvas : ICanvas
         Fill(new CanvasRect(centre.X - radius, centre.Y - radius, 2 * radius, 2 * radius),
             p => Vector2.DistanceSquared(p, centre) <= radius * radius, color);
 
+    public void DrawTexture(Texture texture, RectInt source, CanvasRect destination, Color tint)
+    {
+        if (texture.Pixels.Length == 0 || source.Width <= 0 || source.Height <= 0) return;
+        var pixels = texture.Pixels;
+        Fill(destination, _ => true, p =>
+        {
+            // Nearest texel; enough for a check of what went where.
+            int tx = Math.Clamp(source.X + (int)((p.X - destination.X) / destination.Width * source.Width), 0, texture.Width - 1);
+            int ty = Math.Clamp(source.Y + (int)((p.Y - destination.Y) / destination.Height * source.Height), 0, texture.Height - 1);
+            int i = (ty * texture.Width + tx) * 4;
+            return new Color(pixels[i] / 255f * tint.R, pixels[i + 1] / 255f * tint.G, pixels[i + 2] / 255f * tint.B, pixels[i + 3] / 255f * tint.A);
+        });
+    }
+
     public void DrawText(string text, Vector2 position, float size, Color color) { }
 
     // A rough estimate (half an em per character) so that layout code still gets a sensible box.
@@ -65,7 +79,13 @@ public sealed class SoftwareCanvas : ICanvas
 
     private void Fill(CanvasRect bounds, Func<Vector2, bool> inside, Color color)
     {
-        if (color.A <= 0f || bounds.Width <= 0f || bounds.Height <= 0f || !Viewport.HasArea) return;
+        if (color.A <= 0f) return;
+        Fill(bounds, inside, _ => color);
+    }
+
+    private void Fill(CanvasRect bounds, Func<Vector2, bool> inside, Func<Vector2, Color> colorAt)
+    {
+        if (bounds.Width <= 0f || bounds.Height <= 0f || !Viewport.HasArea) return;
         var topLeft = Viewport.ToWindow(new Vector2(bounds.X, bounds.Y));
         var bottomRight = Viewport.ToWindow(new Vector2(bounds.Right, bounds.Bottom));
         int x0 = Math.Max(Viewport.OffsetX, (int)MathF.Floor(topLeft.X));
@@ -78,7 +98,7 @@ public sealed class SoftwareCanvas : ICanvas
             {
                 var p = Viewport.ToReference(new Vector2(x + 0.5f, y + 0.5f))!.Value;
                 if (p.X < bounds.X || p.X >= bounds.Right || p.Y < bounds.Y || p.Y >= bounds.Bottom || !inside(p)) continue;
-                Blend((y * Width + x) * 4, color);
+                Blend((y * Width + x) * 4, colorAt(p));
             }
         }
     }

@@ -18,6 +18,10 @@ public interface IDesktopGame
     /// <summary>Folder of the built-in resources; none for content built in code.</summary>
     string? ContentRoot => null;
 
-    /// <summary>Called once, before the first scene loads and before any window exists.</summary>
+    /// <summary>
+    /// Called once, before the first scene loads. In a window run it runs on a worker thread while the
+    /// window opens, so it should only register scenes, plug seams and add texts; the first scene then
+    /// boots on the main thread.
+    /// </summary>
     void Setup(DesktopSetup setup);
 }

@@ -14,10 +14,12 @@ internal sealed class WindowLoop
     private readonly GameEngine engine;
     private readonly EngineLog log;
     private readonly List<DesktopCommand> commands = new();
+    private readonly RaylibKeys keys = new();
     private readonly RendererList renderers;
     private WindowState windowed;
     private bool fullscreen;
     private bool quitPressed;
+    private bool reportFullscreen;
 
     private WindowLoop(RunContext run)
     {
@@ -51,7 +53,8 @@ internal sealed class WindowLoop
             if (stored.Fullscreen) ToggleFullscreen();
             try
             {
-                return Loop(new RaylibCanvas(font), font, outputs, window.RefreshRate);
+                using var textures = new GpuTextures();
+                return Loop(new RaylibCanvas(font, textures), font, textures, outputs, window.RefreshRate);
             }
             finally
             {
@@ -64,7 +67,7 @@ internal sealed class WindowLoop
         }
     }
 
-    private int Loop(RaylibCanvas canvas, FontAtlas font, List<IAudioOutput> outputs, int refreshRate)
+    private int Loop(RaylibCanvas canvas, FontAtlas font, GpuTextures textures, List<IAudioOutput> outputs, int refreshRate)
     {
         var clock = new FrameClock(1f / (refreshRate > 0 ? refreshRate : 60));
         var vsync = new VsyncWatch(refreshRate);
@@ -103,6 +106,7 @@ internal sealed class WindowLoop
             bool ok = Draw(canvas, viewport, capture ? screenshot : null);
             if (capture) (captured, saved) = (true, ok);
             font.RebuildIfNeeded();
+            textures.EndFrame();
             if (frames == 1) LogFirstFrame();
             if (last) break;
         }
@@ -158,7 +162,13 @@ internal sealed class WindowLoop
 
     private void HandleShortcuts()
     {
-        RaylibKeys.ReadCommands(commands);
+        // Reported a frame after the switch: by then the window system has the change, not just the library.
+        if (reportFullscreen)
+        {
+            reportFullscreen = false;
+            log.Info(fullscreen ? "Fullscreen on." : "Fullscreen off.");
+        }
+        keys.ReadCommands(commands);
         foreach (var command in commands)
         {
             switch (command)
@@ -166,6 +176,7 @@ internal sealed class WindowLoop
                 case DesktopCommand.ToggleFullscreen:
                     ToggleFullscreen();
                     SaveWindowState();
+                    reportFullscreen = true;
                     break;
                 case DesktopCommand.Quit:
                     log.Info("Quit from the keyboard.");

@@ -3,12 +3,14 @@ using Xunit.Abstractions;
 namespace Tisko.Engine.Desktop.Tests;
 
 /// <summary>The real program in a real window: what it draws, what it logs, and how it meets the sound card.</summary>
+[Collection(WindowCollection.Name)]
 public class WindowTests
 {
     private static readonly Color Sky = Color.FromHex("#9ED8F5");
     private static readonly Color Meadow = Color.FromHex("#8BD17C");
     private static readonly Color Title = Color.FromHex("#5B2C83");
     private static readonly Color Subtitle = Color.FromHex("#E97A1E");
+    private static readonly Color Star = Color.FromHex("#FF5A36");
 
     // The welcome card and the band of its title line, in reference-canvas units.
     private static readonly CanvasRect HangulHalf = new(370, 320, 590, 170);
@@ -40,6 +42,9 @@ public class WindowTests
         Assert.True(shot.DistinctColours() > 20, "The frame is nearly blank.");
         Assert.True(Screenshot.IsNear(shot.At(960, 60), Sky, 3), $"Sky is {shot.At(960, 60)}");
         Assert.True(Screenshot.IsNear(shot.At(960, 1040), Meadow, 3), $"Meadow is {shot.At(960, 1040)}");
+        // The stars beside the title are a texture made in code: this is the picture path.
+        Assert.True(Screenshot.IsNear(shot.At(440, 405), Star, 6), $"Left star is {shot.At(440, 405)}");
+        Assert.True(Screenshot.IsNear(shot.At(1480, 405), Star, 6), $"Right star is {shot.At(1480, 405)}");
 
         int hangul = shot.Count(HangulHalf, Title), latin = shot.Count(LatinHalf, Title), sub = shot.Count(SubtitleBand, Subtitle);
         output.WriteLine($"title pixels: Hangul half {hangul}, Latin half {latin}; subtitle {sub}");
