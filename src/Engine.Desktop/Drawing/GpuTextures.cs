@@ -1,4 +1,5 @@
 using Raylib_cs;
+using RlImage = Raylib_cs.Image;
 
 namespace Tisko.Engine.Desktop;
 
@@ -72,7 +73,7 @@ internal sealed unsafe class GpuTextures : IDisposable
     {
         fixed (byte* pixels = texture.Pixels)
         {
-            var image = new Image
+            var image = new RlImage
             {
                 Data = pixels,
                 Width = texture.Width,
