@@ -19,17 +19,43 @@ internal sealed class RaylibCanvas : ICanvas
 
     public bool DrawsText => true;
 
+    /// <summary>Where the canvas lies in the window this frame.</summary>
+    internal LetterboxViewport Viewport { get; private set; }
+
+    internal FontAtlas Font => font;
+
+    internal GpuTextures Textures => textures;
+
     public void Begin(LetterboxViewport viewport)
     {
+        Viewport = viewport;
         Raylib.BeginScissorMode(viewport.OffsetX, viewport.OffsetY, viewport.Width, viewport.Height);
-        Raylib.BeginMode2D(new Camera2D
-        {
-            Offset = new Vector2(viewport.OffsetX, viewport.OffsetY),
-            Target = Vector2.Zero,
-            Rotation = 0f,
-            Zoom = viewport.Scale,
-        });
+        Raylib.BeginMode2D(Camera(viewport));
     }
+
+    /// <summary>
+    /// Leaves the reference-unit camera (and the clip to the viewport) so that a renderer can draw in
+    /// window pixels; <see cref="ResumeReferenceUnits"/> puts both back.
+    /// </summary>
+    internal void SuspendReferenceUnits()
+    {
+        Raylib.EndMode2D();
+        Raylib.EndScissorMode();
+    }
+
+    internal void ResumeReferenceUnits()
+    {
+        Raylib.BeginScissorMode(Viewport.OffsetX, Viewport.OffsetY, Viewport.Width, Viewport.Height);
+        Raylib.BeginMode2D(Camera(Viewport));
+    }
+
+    private static Camera2D Camera(LetterboxViewport viewport) => new()
+    {
+        Offset = new Vector2(viewport.OffsetX, viewport.OffsetY),
+        Target = Vector2.Zero,
+        Rotation = 0f,
+        Zoom = viewport.Scale,
+    };
 
     public void End()
     {
