@@ -11,7 +11,7 @@ public class ShutdownTests
     {
         using var program = new ProgramProcess();
         var shot = program.Temp.Combine("at-quit.png");
-        program.Start("--screenshot", shot);
+        program.Start("--scene", "Welcome", "--screenshot", shot);
         program.WaitForOutput("First frame drawn");
         Keyboard.FocusWindow("Tisko");
 

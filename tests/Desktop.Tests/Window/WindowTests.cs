@@ -27,7 +27,7 @@ public class WindowTests
         using var program = new ProgramProcess();
         var shotPath = program.Temp.Combine("out", "shot.png");
 
-        program.Run("--frames", "30", "--screenshot", shotPath);
+        program.Run("--scene", "Welcome", "--frames", "30", "--screenshot", shotPath);
         output.WriteLine(program.Describe());
 
         Assert.True(program.ExitCode == 0, program.Describe());
