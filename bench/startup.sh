@@ -1,0 +1,25 @@
+#!/usr/bin/env bash
+# Start-up time of the program against a bare window that only clears the screen, both under Xvfb.
+# Two figures: hyperfine's wall time for a run of one frame (start, first frame, shut down), and the
+# median of the in-process "first frame drawn N ms after the process started" line over the runs.
+# Needs: xvfb (xvfb-run), hyperfine. Usage: bash bench/startup.sh [runs]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+runs=${1:-20}
+dotnet build -c Release -nologo -v q bench/BareWindow >/dev/null
+dotnet build -c Release -nologo -v q src/App >/dev/null
+bare="dotnet bench/BareWindow/bin/Release/net10.0/BareWindow.dll 1"
+app="dotnet src/App/bin/Release/net10.0/Tisko.dll --frames 1"
+home=$(mktemp -d)
+trap 'rm -rf "$home"' EXIT
+export XDG_STATE_HOME=$home/state XDG_DATA_HOME=$home/data XDG_PICTURES_DIR=$home/pictures
+
+xvfb-run -a -s "-screen 0 1280x720x24" bash -c "
+  hyperfine --warmup 3 --runs $runs --export-markdown '$home/hyperfine.md' -n bare '$bare' -n program '$app'
+  median() { sort -n | awk '{a[NR]=\$1} END {print a[int((NR+1)/2)]}'; }
+  for name in bare program; do
+    cmd='$bare'; [ \$name = program ] && cmd='$app'
+    for i in \$(seq $runs); do \$cmd | grep -o 'First frame drawn [0-9]*' | grep -o '[0-9]*\$'; done | median | sed \"s/^/\$name: first frame (median, ms): /\"
+  done
+"
+cat "$home/hyperfine.md"

@@ -1,0 +1,229 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Tisko.Engine.Desktop;
+
+/// <summary>
+/// The frame loop in a window: read the shortcut keys and the pointer, step the engine by the real frame
+/// time, feed the audio outputs, draw, and wait for the display's next refresh. Ends when the window is
+/// closed, on Ctrl+Q, when the content quits, after --frames, or on a termination signal.
+/// </summary>
+internal sealed class WindowLoop
+{
+    private readonly RunContext run;
+    private readonly GameEngine engine;
+    private readonly EngineLog log;
+    private readonly List<DesktopCommand> commands = new();
+    private readonly RaylibKeys keys = new();
+    private readonly RendererList renderers;
+    private WindowState windowed;
+    private bool fullscreen;
+    private bool quitPressed;
+    private bool reportFullscreen;
+
+    private WindowLoop(RunContext run)
+    {
+        this.run = run;
+        engine = run.Engine;
+        log = run.Log;
+        renderers = new RendererList(run.Setup.Renderers);
+    }
+
+    public static int Run(RunContext run, NativeWindow window, FontAtlas.Loading fontLoading) =>
+        new WindowLoop(run).Run(window, fontLoading);
+
+    private int Run(NativeWindow window, FontAtlas.Loading fontLoading)
+    {
+        if (!window.IsReady)
+        {
+            fontLoading.Discard();
+            log.Error("Could not open a window: no display was found or it refused an OpenGL window. " +
+                      "Run with --headless to run without one.");
+            return 1;
+        }
+        using var font = fontLoading.Finish();
+        using var audio = AudioDevice.Open(log, run.Setup.Mute);
+        var outputs = CreateAudioOutputs(audio.IsReady);
+        try
+        {
+            if (!run.Boot()) return 1;
+            // Shown only now, so that the first thing on screen is the first frame.
+            var stored = WindowState.Load(engine.Settings);
+            windowed = window.Show(stored);
+            if (stored.Fullscreen) ToggleFullscreen();
+            try
+            {
+                using var textures = new GpuTextures();
+                return Loop(new RaylibCanvas(font, textures), font, textures, outputs, window.RefreshRate);
+            }
+            finally
+            {
+                SaveWindowState();
+            }
+        }
+        finally
+        {
+            foreach (var output in outputs) output.Dispose();
+        }
+    }
+
+    private int Loop(RaylibCanvas canvas, FontAtlas font, GpuTextures textures, List<IAudioOutput> outputs, int refreshRate)
+    {
+        var clock = new FrameClock(1f / (refreshRate > 0 ? refreshRate : 60));
+        var vsync = new VsyncWatch(refreshRate);
+        var screenshot = run.Options.ScreenshotPath;
+        bool captured = false, saved = false;
+        long frames = 0;
+        long previousStart = 0;
+
+        while (!Raylib.WindowShouldClose() && !quitPressed && !run.Quit.IsRequested && !engine.IsQuitting)
+        {
+            long start = Stopwatch.GetTimestamp();
+            if (previousStart != 0 && vsync.Observe(Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds) && vsync.NeedsCap)
+            {
+                int cap = refreshRate > 0 ? refreshRate : 60;
+                Raylib.SetTargetFPS(cap);
+                log.Info($"The display does not pace frames; capping at {cap} frames per second.");
+            }
+            previousStart = start;
+            float delta = clock.Next(start, Stopwatch.Frequency);
+
+            HandleShortcuts();
+            var viewport = LetterboxViewport.Compute(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            run.Session.Viewport = viewport;
+            if (!fullscreen && !Raylib.IsWindowMinimized())
+                windowed = windowed with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
+
+            var pointer = RaylibPointerReader.Read(viewport);
+            foreach (var sink in run.Setup.PointerSinks) sink.Feed(engine, pointer);
+
+            engine.Step(delta);
+            foreach (var output in outputs) output.Update(engine, run.Setup.Mute);
+            frames++;
+
+            bool last = run.Options.Frames is { } limit && frames >= limit;
+            bool capture = last && screenshot is not null;
+            bool ok = Draw(canvas, viewport, capture ? screenshot : null);
+            if (capture) (captured, saved) = (true, ok);
+            font.RebuildIfNeeded();
+            textures.EndFrame();
+            if (frames == 1) LogFirstFrame();
+            if (last) break;
+        }
+
+        // Closed before the last frame asked for, by the player or the content: draw the frame once more to save it.
+        if (screenshot is not null && !captured)
+            saved = Draw(canvas, LetterboxViewport.Compute(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), screenshot);
+
+        return screenshot is null || saved ? 0 : 1;
+    }
+
+    /// <summary>Draws the frame; with a screenshot path also saves it, and then returns whether that worked.</summary>
+    private bool Draw(RaylibCanvas canvas, LetterboxViewport viewport, string? screenshotPath)
+    {
+        bool saved = true;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ColorBytes.ToRaylib(RunContext.BarColor));
+        if (viewport.HasArea)
+        {
+            canvas.Begin(viewport);
+            renderers.Render(engine, canvas);
+            canvas.End();
+        }
+        if (screenshotPath is not null)
+        {
+            // Read the back buffer before it is swapped away; the queued shapes must reach it first.
+            Rlgl.DrawRenderBatchActive();
+            saved = SaveScreen(screenshotPath);
+        }
+        Raylib.EndDrawing();
+        return saved;
+    }
+
+    private bool SaveScreen(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!PngFile.Save(path, PngFile.Encode(image), log)) return false;
+            log.Info($"Screenshot saved to '{Path.GetFullPath(path)}'.");
+            return true;
+        }
+        catch (IOException ex)
+        {
+            log.Error($"Could not save the screenshot '{path}': {ex.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void HandleShortcuts()
+    {
+        // Reported a frame after the switch: by then the window system has the change, not just the library.
+        if (reportFullscreen)
+        {
+            reportFullscreen = false;
+            log.Info(fullscreen ? "Fullscreen on." : "Fullscreen off.");
+        }
+        keys.ReadCommands(commands);
+        foreach (var command in commands)
+        {
+            switch (command)
+            {
+                case DesktopCommand.ToggleFullscreen:
+                    ToggleFullscreen();
+                    SaveWindowState();
+                    reportFullscreen = true;
+                    break;
+                case DesktopCommand.Quit:
+                    log.Info("Quit from the keyboard.");
+                    quitPressed = true;
+                    break;
+                case DesktopCommand.ToggleMute:
+                    run.Setup.Mute.Toggle();
+                    log.Info(run.Setup.Mute.IsMuted ? "Sound muted." : "Sound on.");
+                    break;
+            }
+        }
+    }
+
+    // Borderless fullscreen keeps the monitor's own resolution (no mode switch, no flicker) and is what
+    // players expect from a window that "goes fullscreen" today.
+    private void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    private void SaveWindowState()
+    {
+        if (windowed.Width > 0) (windowed with { Fullscreen = fullscreen }).Save(engine.Settings);
+    }
+
+    private List<IAudioOutput> CreateAudioOutputs(bool deviceReady)
+    {
+        var outputs = new List<IAudioOutput>();
+        if (!deviceReady) return outputs;
+        foreach (var create in run.Setup.AudioOutputFactories)
+        {
+            try
+            {
+                outputs.Add(create(engine));
+            }
+            catch (Exception ex)
+            {
+                log.Error($"An audio output failed to start: {ex.GetType().Name}: {ex.Message}");
+            }
+        }
+        return outputs;
+    }
+
+    private void LogFirstFrame()
+    {
+        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        log.Info($"First frame drawn {sinceStart.TotalMilliseconds:0} ms after the process started.");
+    }
+}

@@ -1,0 +1,9 @@
+namespace Tisko.Engine.Desktop;
+
+public enum DesktopCommand
+{
+    None,
+    ToggleFullscreen,
+    Quit,
+    ToggleMute,
+}

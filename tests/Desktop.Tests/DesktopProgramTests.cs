@@ -1,0 +1,175 @@
+using SkiaSharp;
+
+namespace Tisko.Engine.Desktop.Tests;
+
+public class DesktopProgramTests
+{
+    [Fact]
+    public void A_headless_run_steps_the_asked_frames_at_60_per_second_and_shuts_down_in_order()
+    {
+        using var run = new ProgramRun().Run("--headless", "--frames", "90");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(90, run.Game.Probe!.Frames);
+        Assert.Equal(1.5, run.Game.Engine!.Time.Time, 4);
+        Assert.True(run.Game.QuittingRaised);
+        Assert.True(run.Game.SettingsOpenAtQuit);
+        Assert.True(run.Settings!.Disposed);
+        Assert.Contains("[Info] Tisko stopped.", run.Out.ToString());
+        Assert.Equal("", run.Error.ToString());
+    }
+
+    [Fact]
+    public void The_log_goes_to_the_console_and_to_the_log_file()
+    {
+        using var run = new ProgramRun();
+        Directory.CreateDirectory(Path.GetDirectoryName(run.LogFile)!);
+        File.WriteAllText(run.LogFile, "the run before\n");
+
+        run.Run("--headless", "--frames", "1");
+
+        var file = File.ReadAllText(run.LogFile);
+        Assert.Contains("[Info] Tisko starting (without a window, 1 frames)", file);
+        Assert.Contains("[Info] Tisko stopped.", file);
+        Assert.Contains("[Info] Tisko starting", run.Out.ToString());
+        Assert.Equal("the run before\n", File.ReadAllText(Path.ChangeExtension(run.LogFile, null) + ".previous.log"));
+        Assert.Equal(run.Temp.Combine("data", "Tisko"), run.SettingsFolderGiven);
+    }
+
+    [Fact]
+    public void The_scene_option_picks_the_first_scene()
+    {
+        using var run = new ProgramRun().Run("--headless", "--frames", "2", "--scene", "Other");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal("Other", run.Game.Engine!.Scenes.Active.Name);
+        Assert.Equal("other probe", run.Game.Probe!.SceneObject.Name);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_a_usage_error_that_lists_the_scenes()
+    {
+        using var run = new ProgramRun().Run("--headless", "--frames", "2", "--scene", "Nowhere");
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("There is no scene 'Nowhere'. Scenes: Broken, Other, Start.", run.Error.ToString());
+        Assert.Null(run.Game.Probe);
+        Assert.True(run.Settings!.Disposed);
+    }
+
+    [Fact]
+    public void A_first_scene_that_fails_to_build_fails_the_run()
+    {
+        using var run = new ProgramRun().Run("--headless", "--frames", "2", "--scene", "Broken");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("Scene 'Broken' failed to build", run.Out.ToString());
+        Assert.Contains("The first scene 'Broken' could not be loaded.", run.Out.ToString());
+    }
+
+    [Theory]
+    [InlineData("--frames", "none")]
+    [InlineData("--bogus")]
+    public void A_bad_command_line_exits_with_2_before_anything_starts(params string[] args)
+    {
+        using var run = new ProgramRun().Run(args);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.StartsWith("Tisko: ", run.Error.ToString());
+        Assert.Contains("--help", run.Error.ToString());
+        Assert.Null(run.Settings);
+        Assert.False(File.Exists(run.LogFile));
+    }
+
+    [Fact]
+    public void Help_is_printed_with_exit_code_0()
+    {
+        using var run = new ProgramRun().Run("--help");
+
+        Assert.Equal(0, run.ExitCode);
+        foreach (var option in new[] { "--scene", "--game", "--frames", "--screenshot", "--seed", "--headless" })
+            Assert.Contains(option, run.Out.ToString());
+    }
+
+    [Fact]
+    public void The_same_seed_repeats_the_random_draws()
+    {
+        using var a = new ProgramRun().Run("--headless", "--frames", "1", "--seed", "1234");
+        using var b = new ProgramRun().Run("--headless", "--frames", "1", "--seed", "1234");
+        using var c = new ProgramRun().Run("--headless", "--frames", "1", "--seed", "1235");
+
+        Assert.Equal(a.Game.Probe!.Draws, b.Game.Probe!.Draws);
+        Assert.NotEqual(a.Game.Probe!.Draws, c.Game.Probe!.Draws);
+    }
+
+    [Fact]
+    public void The_requested_game_is_kept_for_the_game_flow()
+    {
+        using var run = new ProgramRun().Run("--headless", "--frames", "1", "--game", "bubble");
+
+        var session = run.Game.Engine!.State<DesktopSession>();
+        Assert.Equal("bubble", session.RequestedGame);
+        Assert.True(session.IsHeadless);
+        Assert.Contains("Game 'bubble' requested", run.Out.ToString());
+    }
+
+    [Fact]
+    public void Folders_that_cannot_be_made_leave_a_clear_message_and_a_running_program()
+    {
+        using var run = new ProgramRun();
+        File.WriteAllText(run.Temp.Combine("state"), "");
+        File.WriteAllText(run.Temp.Combine("data"), "");
+
+        run.Run("--headless", "--frames", "3");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(3, run.Game.Probe!.Frames);
+        Assert.Null(run.SettingsFolderGiven);
+        var output = run.Out.ToString();
+        Assert.Contains("[Warning] Could not create the folder for logs", output);
+        Assert.Contains("The log goes to the console only.", output);
+        Assert.Contains("[Warning] Could not create the folder for stored settings", output);
+        Assert.Contains("Log: console only", output);
+    }
+
+    [Fact]
+    public void A_headless_screenshot_is_a_png_of_the_frames_shapes()
+    {
+        using var run = new ProgramRun();
+        var shot = run.Temp.Combine("shots", "headless.png");
+
+        run.Run("--headless", "--frames", "2", "--screenshot", shot);
+
+        Assert.Equal(0, run.ExitCode);
+        using var bitmap = SKBitmap.Decode(shot);
+        Assert.Equal((1280, 720), (bitmap.Width, bitmap.Height));
+        Assert.Equal(new SKColor(0x33, 0x66, 0xCC), bitmap.GetPixel(40, 40));
+        Assert.Equal(new SKColor(0xFF, 0xCC, 0x00), bitmap.GetPixel(640, 360));
+        Assert.Contains("text needs the window", run.Out.ToString());
+    }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run()
+    {
+        using var run = new ProgramRun();
+        File.WriteAllText(run.Temp.Combine("not-a-folder"), "");
+
+        run.Run("--headless", "--frames", "1", "--screenshot", run.Temp.Combine("not-a-folder", "shot.png"));
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("[Error] Could not write", run.Out.ToString());
+        Assert.True(run.Settings!.Disposed);
+    }
+
+    [Fact]
+    public void Content_that_quits_ends_the_run()
+    {
+        using var run = new ProgramRun();
+        run.Game.Quitter = 4;
+
+        run.Run("--headless");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(4, run.Game.Probe!.Frames);
+    }
+}

@@ -1,0 +1,42 @@
+namespace Tisko.Engine.Desktop.Tests;
+
+/// <summary>One run of the desktop program inside the test process, with its own folders and console.</summary>
+public sealed class ProgramRun : IDisposable
+{
+    public ProgramRun() => Game = new ProbeGame { SettingsProbe = () => Settings! };
+
+    public TempFolder Temp { get; } = new();
+
+    public ProbeGame Game { get; }
+
+    public RecordingSettings? Settings { get; private set; }
+
+    public string? SettingsFolderGiven { get; private set; }
+
+    public StringWriter Out { get; } = new();
+
+    public StringWriter Error { get; } = new();
+
+    public int ExitCode { get; private set; } = -1;
+
+    public string LogFile => Temp.Combine("state", "Tisko", "tisko.log");
+
+    public ProgramRun Run(params string[] args)
+    {
+        ExitCode = DesktopProgram.Run(args, Game, new DesktopEnvironment
+        {
+            Folders = Temp.UserFolders(),
+            Out = Out,
+            Error = Error,
+            HandleSignals = false,
+            OpenSettings = (folder, _) =>
+            {
+                SettingsFolderGiven = folder;
+                return Settings = new RecordingSettings();
+            },
+        });
+        return this;
+    }
+
+    public void Dispose() => Temp.Dispose();
+}

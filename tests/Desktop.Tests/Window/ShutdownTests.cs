@@ -1,0 +1,49 @@
+using System.Diagnostics;
+
+namespace Tisko.Engine.Desktop.Tests;
+
+/// <summary>How the running program is ended: keys in the window, and a termination signal.</summary>
+[Collection(WindowCollection.Name)]
+public class ShutdownTests
+{
+    [KeyboardFact]
+    public void Esc_does_nothing_the_shortcuts_work_and_ctrl_q_quits_after_saving_the_last_frame()
+    {
+        using var program = new ProgramProcess();
+        var shot = program.Temp.Combine("at-quit.png");
+        program.Start("--scene", "Welcome", "--screenshot", shot);
+        program.WaitForOutput("First frame drawn");
+        Keyboard.FocusWindow("Tisko");
+
+        Keyboard.Press("Escape");
+        Keyboard.Press("ctrl+m");
+        program.WaitForOutput("Sound muted.");    // still running after Esc
+        Keyboard.Press("F11");
+        program.WaitForOutput("Fullscreen on.");
+        Keyboard.Press("alt+Return");
+        program.WaitForOutput("Fullscreen off.");
+        Keyboard.Press("ctrl+q");
+        program.WaitForExit();
+
+        Assert.True(program.ExitCode == 0, program.Describe());
+        Assert.Contains("[Info] Quit from the keyboard.", program.Out);
+        Assert.Contains("[Info] Tisko stopped.", program.Out);
+        using var picture = new Screenshot(shot);
+        Assert.True(picture.DistinctColours() > 20);
+    }
+
+    [Fact]
+    public void A_termination_signal_ends_the_run_cleanly()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        using var program = new ProgramProcess();
+        program.Start("--headless");
+        program.WaitForOutput("Running without a window until stopped");
+
+        using (var kill = Process.Start("kill", new[] { "-TERM", program.ProcessId.ToString() })) kill.WaitForExit();
+        program.WaitForExit();
+
+        Assert.True(program.ExitCode == 0, program.Describe());
+        Assert.Contains("[Info] Tisko stopped.", program.Out);
+    }
+}
