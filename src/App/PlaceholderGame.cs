@@ -11,6 +11,8 @@ public sealed class PlaceholderGame : IDesktopGame
 
     public void Setup(DesktopSetup setup)
     {
+        // Made here, beside the window opening, rather than when the scene builds on the main thread.
+        setup.Engine.Assets.Register(WelcomeCard.StarAsset, StarPicture.Create());
         setup.Engine.Scenes.Register(WelcomeScene, scene => scene.CreateObject("Welcome card").AddComponent<WelcomeCard>());
         setup.AddTexts(WelcomeCard.Texts);
     }

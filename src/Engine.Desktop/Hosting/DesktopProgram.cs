@@ -77,8 +77,8 @@ public static class DesktopProgram
         {
             if (options.Game is { } key) engine.Log.Info($"Game '{key}' requested; it starts at its first stage once the game flow runs it.");
             if (env.HandleSignals) quit.HandleSignals();
-            var run = new RunContext(engine, prepared.Setup, options, prepared.FirstScene, quit);
-            return window is null ? HeadlessLoop.Run(run) : WindowLoop.Run(run, window, prepared.Font!);
+            var run = new RunContext(engine, prepared.Setup, options, prepared.FirstScene, quit, prepared.Booted);
+            return window is null ? HeadlessLoop.Run(run) : WindowLoop.Run(run, window, prepared.Font!, prepared.Audio!);
         }
         catch (Exception ex)
         {

@@ -29,20 +29,19 @@ internal sealed class WindowLoop
         renderers = new RendererList(run.Setup.Renderers);
     }
 
-    public static int Run(RunContext run, NativeWindow window, FontAtlas.Loading fontLoading) =>
-        new WindowLoop(run).Run(window, fontLoading);
+    public static int Run(RunContext run, NativeWindow window, FontAtlas.Loading fontLoading, AudioDevice audio) =>
+        new WindowLoop(run).Run(window, fontLoading, audio);
 
-    private int Run(NativeWindow window, FontAtlas.Loading fontLoading)
+    private int Run(NativeWindow window, FontAtlas.Loading fontLoading, AudioDevice audio)
     {
         if (!window.IsReady)
         {
             fontLoading.Discard();
-            log.Error("Could not open a window: no display was found or it refused an OpenGL window. " +
+            log.Error($"Could not open a window. {window.Problem ?? "The display refused an OpenGL window."} " +
                       "Run with --headless to run without one.");
             return 1;
         }
         using var font = fontLoading.Finish();
-        using var audio = AudioDevice.Open(log, run.Setup.Mute);
         var outputs = CreateAudioOutputs(audio.IsReady);
         try
         {

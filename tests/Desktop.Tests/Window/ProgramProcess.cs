@@ -48,8 +48,9 @@ public sealed class ProgramProcess : IDisposable
             UseShellExecute = false,
             WorkingDirectory = Temp.Path,
         };
-        bool headless = args.Contains("--headless");
-        if (Display.HasDisplay || headless)
+        // A test that sets DISPLAY itself (or runs headless) wants the program started as it is.
+        bool direct = Display.HasDisplay || args.Contains("--headless") || Environment.ContainsKey("DISPLAY");
+        if (direct)
         {
             start.FileName = "dotnet";
         }

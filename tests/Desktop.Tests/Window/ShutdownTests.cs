@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Tisko.Engine.Desktop.Tests;
 
-/// <summary>How the running program is ended: keys in the window, and a termination signal.</summary>
+/// <summary>How the program ends: keys in the window, a termination signal, a missing display.</summary>
 [Collection(WindowCollection.Name)]
 public class ShutdownTests
 {
@@ -30,6 +30,23 @@ public class ShutdownTests
         Assert.Contains("[Info] Tisko stopped.", program.Out);
         using var picture = new Screenshot(shot);
         Assert.True(picture.DistinctColours() > 20);
+    }
+
+    [Theory]
+    [InlineData("", "There is no display to open a window on (DISPLAY is not set).")]
+    [InlineData(":987", "The display ':987' does not answer.")]
+    public void Without_a_display_the_program_says_so_and_fails_instead_of_crashing(string display, string says)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var program = new ProgramProcess();
+        program.Environment["DISPLAY"] = display;
+        program.Environment["WAYLAND_DISPLAY"] = "";
+
+        program.Run("--frames", "3");
+
+        Assert.True(program.ExitCode == 1, program.Describe());
+        Assert.Contains($"[Error] Could not open a window. {says} Run with --headless", program.Out);
+        Assert.Contains("[Info] Tisko stopped.", program.Out);
     }
 
     [Fact]
