@@ -8,6 +8,9 @@ namespace Tisko.Engine.Desktop;
 /// </summary>
 internal static class DisplayProbe
 {
+    private const int Attempts = 5;
+    private const int RetryDelayMs = 20;
+
     /// <summary>Null when a display answers; otherwise what is wrong, as a sentence for the log.</summary>
     public static string? Problem(Func<string, string?>? environment = null)
     {
@@ -22,10 +25,19 @@ internal static class DisplayProbe
         }
         try
         {
-            var connection = Native.XOpenDisplay(null);
-            if (connection == 0) return $"The display '{display}' does not answer.";
-            Native.XCloseDisplay(connection);
-            return null;
+            // A busy display server refuses a connection now and then (its queue of new clients is full);
+            // the window library would crash on such a refusal, so only a display that keeps refusing counts.
+            for (int attempt = 0; attempt < Attempts; attempt++)
+            {
+                var connection = Native.XOpenDisplay(null);
+                if (connection != 0)
+                {
+                    Native.XCloseDisplay(connection);
+                    return null;
+                }
+                if (attempt + 1 < Attempts) Thread.Sleep(RetryDelayMs << attempt);
+            }
+            return $"The display '{display}' does not answer.";
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
