@@ -24,7 +24,8 @@ internal sealed class NativeWindow : IDisposable
 
     public static NativeWindow OpenHidden()
     {
-        if (DisplayProbe.Problem() is { } problem) return new NativeWindow(false, problem);
+        using var display = DisplayProbe.Connect(out var problem);
+        if (display is null) return new NativeWindow(false, problem);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WindowState.DefaultWidth, WindowState.DefaultHeight, Title);
         return new NativeWindow(Raylib.IsWindowReady());
