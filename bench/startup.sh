@@ -2,7 +2,8 @@
 # Start-up time of the program against a bare window that only clears the screen, both under Xvfb.
 # Two figures: hyperfine's wall time for a run of one frame (start, first frame, shut down), and the
 # median of the in-process "first frame drawn N ms after the process started" line over the runs.
-# Needs: xvfb (xvfb-run), hyperfine. Usage: bash bench/startup.sh [runs]
+# The virtual display runs with -noreset: between two runs it would otherwise reset itself, and a run
+# that connects during the reset fails. Needs: xvfb (xvfb-run), hyperfine. Usage: bash bench/startup.sh [runs]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-20}
@@ -14,7 +15,7 @@ home=$(mktemp -d)
 trap 'rm -rf "$home"' EXIT
 export XDG_STATE_HOME=$home/state XDG_DATA_HOME=$home/data XDG_PICTURES_DIR=$home/pictures
 
-xvfb-run -a -s "-screen 0 1280x720x24" bash -c "
+xvfb-run -a -s "-screen 0 1280x720x24 -noreset" bash -c "
   hyperfine --warmup 3 --runs $runs --export-markdown '$home/hyperfine.md' -n bare '$bare' -n program '$app'
   median() { sort -n | awk '{a[NR]=\$1} END {print a[int((NR+1)/2)]}'; }
   for name in bare program; do
