@@ -1,0 +1,173 @@
+using System.Diagnostics;
+using SkiaSharp;
+
+// Plays card match in the real window and keeps screenshots; see README.md.
+var outDir = Path.GetFullPath(ArgValue("--out") ?? "/tmp/tisko-tour");
+var program = Path.GetFullPath(ArgValue("--program") ?? "src/App/bin/Debug/net10.0/Tisko.dll");
+Directory.CreateDirectory(outDir);
+var pictures = Path.Combine(outDir, "pictures");
+if (Directory.Exists(pictures)) Directory.Delete(pictures, true);
+Directory.CreateDirectory(pictures);
+
+const string display = ":87";
+using var xvfb = Start("Xvfb", display, "-screen", "0", "1280x720x24", "-nolisten", "tcp");
+Thread.Sleep(1000);
+var game = new ProcessStartInfo("dotnet") { UseShellExecute = false };
+foreach (var a in new[] { program, "--seed", "1" }) game.ArgumentList.Add(a);
+game.Environment["DISPLAY"] = display;
+game.Environment["XDG_PICTURES_DIR"] = pictures;
+game.Environment["XDG_DATA_HOME"] = Path.Combine(outDir, "data");
+game.Environment["XDG_STATE_HOME"] = Path.Combine(outDir, "state");
+using var tisko = Process.Start(game)!;
+Thread.Sleep(4000);
+
+Shot("1-home");
+Click(220, 380); // the card match entry
+Thread.Sleep(1800);
+Shot("2-preview");
+Thread.Sleep(5000);
+PlayBoard(new[] { 395, 558, 720, 883 }, new[] { 157, 358, 560 }, "3-found-pair");
+Thread.Sleep(2600);
+Shot("4-clear");
+Thread.Sleep(6000);
+var (xs, ys) = FindCards();
+Console.WriteLine($"second board: {xs.Length} x {ys.Length}");
+Thread.Sleep(5000);
+PlayBoard(xs, ys, null);
+Thread.Sleep(9500);
+Shot("5-reward");
+Thread.Sleep(5000);
+Shot("6-home-again");
+try { tisko.Kill(); } catch (InvalidOperationException) { }
+try { xvfb.Kill(); } catch (InvalidOperationException) { }
+Console.WriteLine($"screenshots in {outDir}");
+return 0;
+
+void PlayBoard(int[] columns, int[] rows, string? firstPairShot)
+{
+    var cards = rows.SelectMany(y => columns.Select(x => (x, y))).ToList();
+    var seen = new Dictionary<int, string>();
+    var found = new HashSet<int>();
+    string Look(int i)
+    {
+        Click(cards[i].x, cards[i].y);
+        Thread.Sleep(500);
+        using var bitmap = Capture();
+        return Signature(bitmap, cards[i].x, cards[i].y);
+    }
+    void Found(int a, int b)
+    {
+        found.Add(a);
+        found.Add(b);
+        if (firstPairShot is not null && found.Count == 2) { Thread.Sleep(200); Shot(firstPairShot); }
+        Thread.Sleep(900);
+    }
+    int? PartnerOf(int a) => seen.Where(k => k.Key != a && !found.Contains(k.Key) && k.Value == seen[a]).Select(k => (int?)k.Key).FirstOrDefault();
+    while (found.Count < cards.Count)
+    {
+        // A pair already seen on two earlier tries: turn both.
+        var remembered = seen.Keys.Where(i => !found.Contains(i) && PartnerOf(i) is not null).Select(i => (int?)i).FirstOrDefault();
+        if (remembered is int r)
+        {
+            int p = PartnerOf(r)!.Value;
+            Click(cards[r].x, cards[r].y); Thread.Sleep(500);
+            Click(cards[p].x, cards[p].y); Thread.Sleep(500);
+            Found(r, p);
+            continue;
+        }
+        var unseen = Enumerable.Range(0, cards.Count).Where(i => !found.Contains(i) && !seen.ContainsKey(i)).ToList();
+        if (unseen.Count == 0) break;
+        int a = unseen[0];
+        seen[a] = Look(a);
+        if (PartnerOf(a) is int known)
+        {
+            Click(cards[known].x, cards[known].y); Thread.Sleep(500);
+            Found(a, known);
+            continue;
+        }
+        int b = unseen.Count > 1 ? unseen[1] : Enumerable.Range(0, cards.Count).First(i => i != a && !found.Contains(i));
+        seen[b] = Look(b);
+        if (seen[a] == seen[b]) Found(a, b);
+        else Thread.Sleep(1700);
+    }
+}
+
+(int[] Xs, int[] Ys) FindCards()
+{
+    // The card backs are a saturated purple; their centres mark the grid.
+    using var bitmap = Capture();
+    bool Back(int x, int y) { var c = bitmap.GetPixel(x, y); return c.Blue > 170 && c.Red < 150 && c.Green < 120; }
+    var columns = Runs(Enumerable.Range(200, 880).Where(x => Enumerable.Range(0, 720).Count(y => Back(x, y)) > 60));
+    var rows = Runs(Enumerable.Range(60, 640).Where(y => Enumerable.Range(200, 880).Count(x => Back(x, y)) > 60));
+    return (columns, rows);
+}
+
+static int[] Runs(IEnumerable<int> values)
+{
+    var list = values.ToList();
+    var centres = new List<int>();
+    int start = -1, last = -2;
+    foreach (var v in list)
+    {
+        if (v != last + 1) { if (start >= 0 && last - start > 20) centres.Add((start + last) / 2); start = v; }
+        last = v;
+    }
+    if (start >= 0 && last - start > 20) centres.Add((start + last) / 2);
+    return centres.ToArray();
+}
+
+// What a card face shows, as coarse colours at a few points: the face's background and the animal.
+static string Signature(SKBitmap b, int x, int y)
+{
+    var points = new[] { (x - 50, y - 60), (x, y), (x, y - 30), (x + 30, y + 20), (x - 30, y + 20) };
+    return string.Join(",", points.Select(p => { var c = b.GetPixel(p.Item1, p.Item2); return $"{c.Red / 40}{c.Green / 40}{c.Blue / 40}"; }));
+}
+
+SKBitmap Capture()
+{
+    var before = Directory.GetFiles(pictures, "*.png", SearchOption.AllDirectories).ToHashSet();
+    Key("F12");
+    for (int i = 0; i < 50; i++)
+    {
+        Thread.Sleep(100);
+        var fresh = Directory.GetFiles(pictures, "*.png", SearchOption.AllDirectories).Except(before).FirstOrDefault();
+        if (fresh is null) continue;
+        Thread.Sleep(150);
+        var bitmap = SKBitmap.Decode(fresh);
+        File.Delete(fresh);
+        if (bitmap is not null) return bitmap;
+    }
+    throw new TimeoutException("No screenshot arrived.");
+}
+
+void Shot(string name)
+{
+    using var bitmap = Capture();
+    using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+    File.WriteAllBytes(Path.Combine(outDir, name + ".png"), data.ToArray());
+    Console.WriteLine($"{name}.png");
+}
+
+void Click(int x, int y) => Run("xdotool", "mousemove", x.ToString(), y.ToString(), "click", "1");
+
+void Key(string key) => Run("xdotool", "key", key);
+
+void Run(string file, params string[] args)
+{
+    using var p = Start(file, args);
+    p.WaitForExit();
+}
+
+Process Start(string file, params string[] args)
+{
+    var info = new ProcessStartInfo(file) { UseShellExecute = false };
+    foreach (var a in args) info.ArgumentList.Add(a);
+    info.Environment["DISPLAY"] = display;
+    return Process.Start(info)!;
+}
+
+string? ArgValue(string name)
+{
+    int i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+}
