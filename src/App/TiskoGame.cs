@@ -37,6 +37,8 @@ public sealed class TiskoGame : IDesktopGame
         GameContent.Install(engine);
         var fontFile = setup.FontFile;
         engine.Assets.Register(FontAsset, () => Font.FromFile(fontFile));
+        // Made here, beside the window opening, rather than when the scene builds on the main thread.
+        engine.Assets.Register(WelcomeCard.StarAsset, StarPicture.Create());
         engine.Scenes.Register(WelcomeScene, scene => scene.CreateObject("Welcome card").AddComponent<WelcomeCard>());
         engine.Scenes.Register(ShapesScene.Name, ShapesScene.Build);
 

@@ -27,6 +27,7 @@ public sealed class WelcomeCard : Component, ICanvasPainter
     /// <summary>Where the two stars beside the title sit, in reference-canvas units.</summary>
     public static readonly Vector2[] StarCentres = { new(440, 400), new(1480, 400) };
     public const float StarSize = 90f;
+    public const string StarAsset = "Welcome/Star";
 
     /// <summary>The card behind the title, in reference-canvas units.</summary>
     public static readonly CanvasRect CardRect = CanvasRect.Centred(new Vector2(960, 450), new Vector2(1180, 400));
@@ -46,7 +47,7 @@ public sealed class WelcomeCard : Component, ICanvasPainter
 
     protected override void OnCreated()
     {
-        star = StarPicture.Create();
+        star = Engine.Assets.Resolve<Texture>(StarAsset);
         for (int i = 0; i < 8; i++)
         {
             bubbles.Add(new Bubble(

@@ -8,6 +8,8 @@ public class ShortcutsTests
     [InlineData(DesktopKey.KeypadEnter, KeyModifiers.Alt, DesktopCommand.ToggleFullscreen)]
     [InlineData(DesktopKey.Q, KeyModifiers.Control, DesktopCommand.Quit)]
     [InlineData(DesktopKey.M, KeyModifiers.Control, DesktopCommand.ToggleMute)]
+    [InlineData(DesktopKey.F12, KeyModifiers.None, DesktopCommand.Screenshot)]
+    [InlineData(DesktopKey.F12, KeyModifiers.Control, DesktopCommand.Screenshot)] // the library captures on any F12
     [InlineData(DesktopKey.Enter, KeyModifiers.None, DesktopCommand.None)]   // a child mashing keys
     [InlineData(DesktopKey.Q, KeyModifiers.None, DesktopCommand.None)]
     [InlineData(DesktopKey.M, KeyModifiers.None, DesktopCommand.None)]

@@ -1,6 +1,6 @@
 namespace Tisko.Engine.Desktop;
 
-/// <summary>What start-up made before the frame loop: the engine with its content set up, and what it holds open.</summary>
+/// <summary>What start-up made before the frame loop: the engine with its content set up (and booted, for a window), and what it holds open.</summary>
 internal sealed class PreparedRun : IDisposable
 {
     public required GameEngine Engine { get; init; }
@@ -19,10 +19,17 @@ internal sealed class PreparedRun : IDisposable
     /// <summary>The font being drawn for the window; null without one.</summary>
     public FontAtlas.Loading? Font { get; init; }
 
+    /// <summary>The sound card, opened beside the window; null without a window.</summary>
+    public AudioDevice? Audio { get; init; }
+
+    /// <summary>Whether the first scene loaded, when start-up already booted it (window runs).</summary>
+    public bool? Booted { get; init; }
+
     public void Dispose()
     {
         try
         {
+            Audio?.Dispose();
             Settings.Dispose();
         }
         finally

@@ -2,8 +2,10 @@ namespace Tisko.Engine.Desktop;
 
 /// <summary>
 /// Everything start-up does that needs no window: the folders, the log file, the stored settings, the
-/// engine, the content's set-up and the font's glyphs. In a window run this happens on a worker thread
-/// while the window opens; nothing here touches the window library's window or graphics.
+/// engine, the content's set-up, and for a window run also the font's glyphs, the sound card and the
+/// first scene. In a window run this happens on a worker thread while the window opens; nothing here
+/// touches the window or the graphics card. The engine is handed to the main thread only once this is
+/// done, so it is never used from two threads at once.
 /// </summary>
 internal static class ProgramStart
 {
@@ -19,6 +21,7 @@ internal static class ProgramStart
         }
 
         IStoredSettings? settings = null;
+        AudioDevice? audio = null;
         try
         {
             settings = OpenSettings(env, folders, relay);
@@ -55,6 +58,14 @@ internal static class ProgramStart
                 usageError = $"There is no scene '{firstScene}'. Scenes: {(known.Length > 0 ? known : "none")}.";
             }
 
+            if (!forWindow || usageError is not null)
+                return new PreparedRun { Engine = engine, Setup = setup, Settings = settings, LogFile = logFile, FirstScene = firstScene, UsageError = usageError };
+
+            // For a window, the rest of start-up that needs no window happens here too, while it opens:
+            // the font's glyphs, the sound card (slow with some sound servers) and the first scene.
+            var font = FontAtlas.BeginLoad(setup.FontFile, setup.Codepoints, engine.Log);
+            audio = AudioDevice.Open(engine.Log, mute);
+            bool booted = RunContext.BootFirstScene(engine, firstScene);
             return new PreparedRun
             {
                 Engine = engine,
@@ -62,12 +73,14 @@ internal static class ProgramStart
                 Settings = settings,
                 LogFile = logFile,
                 FirstScene = firstScene,
-                UsageError = usageError,
-                Font = forWindow && usageError is null ? FontAtlas.BeginLoad(setup.FontFile, setup.Codepoints, engine.Log) : null,
+                Font = font,
+                Audio = audio,
+                Booted = booted,
             };
         }
         catch
         {
+            audio?.Dispose();
             settings?.Dispose();
             logFile?.Dispose();
             throw;

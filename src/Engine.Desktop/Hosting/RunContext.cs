@@ -6,7 +6,8 @@ internal sealed record RunContext(
     DesktopSetup Setup,
     DesktopOptions Options,
     string FirstScene,
-    QuitRequest Quit)
+    QuitRequest Quit,
+    bool? AlreadyBooted = null)
 {
     public EngineLog Log => Engine.Log;
 
@@ -15,12 +16,15 @@ internal sealed record RunContext(
     /// <summary>The colour of the bars beside a canvas that does not fill the window.</summary>
     public static Color BarColor => new(0.07f, 0.07f, 0.09f);
 
+    /// <summary>Boots the first scene unless start-up did; false when it did not load.</summary>
+    public bool Boot() => AlreadyBooted ?? BootFirstScene(Engine, FirstScene);
+
     /// <summary>Boots the first scene; false (with an error line) when it did not load.</summary>
-    public bool Boot()
+    public static bool BootFirstScene(GameEngine engine, string firstScene)
     {
-        Engine.Boot(FirstScene);
-        if (Engine.Scenes.Active.Name == FirstScene) return true;
-        Log.Error($"The first scene '{FirstScene}' could not be loaded.");
+        engine.Boot(firstScene);
+        if (engine.Scenes.Active.Name == firstScene) return true;
+        engine.Log.Error($"The first scene '{firstScene}' could not be loaded.");
         return false;
     }
 }

@@ -20,6 +20,7 @@ internal sealed class WindowLoop
     private bool fullscreen;
     private bool quitPressed;
     private bool reportFullscreen;
+    private string? keyScreenshot;
 
     private WindowLoop(RunContext run)
     {
@@ -29,20 +30,19 @@ internal sealed class WindowLoop
         renderers = new RendererList(run.Setup.Renderers);
     }
 
-    public static int Run(RunContext run, NativeWindow window, FontAtlas.Loading fontLoading) =>
-        new WindowLoop(run).Run(window, fontLoading);
+    public static int Run(RunContext run, NativeWindow window, FontAtlas.Loading fontLoading, AudioDevice audio) =>
+        new WindowLoop(run).Run(window, fontLoading, audio);
 
-    private int Run(NativeWindow window, FontAtlas.Loading fontLoading)
+    private int Run(NativeWindow window, FontAtlas.Loading fontLoading, AudioDevice audio)
     {
         if (!window.IsReady)
         {
             fontLoading.Discard();
-            log.Error("Could not open a window: no display was found or it refused an OpenGL window. " +
+            log.Error($"Could not open a window. {window.Problem ?? "The display refused an OpenGL window."} " +
                       "Run with --headless to run without one.");
             return 1;
         }
         using var font = fontLoading.Finish();
-        using var audio = AudioDevice.Open(log, run.Setup.Mute);
         var outputs = CreateAudioOutputs(audio.IsReady);
         try
         {
@@ -59,6 +59,7 @@ internal sealed class WindowLoop
             finally
             {
                 SaveWindowState();
+                CollectScreenshots();
             }
         }
         finally
@@ -103,13 +104,30 @@ internal sealed class WindowLoop
 
             bool last = run.Options.Frames is { } limit && frames >= limit;
             bool capture = last && screenshot is not null;
-            bool ok = Draw(canvas, viewport, capture ? screenshot : null);
-            if (capture) (captured, saved) = (true, ok);
+            if (keyScreenshot is { } keyShot && !capture)
+            {
+                keyScreenshot = null;
+                Draw(canvas, viewport, keyShot);
+            }
+            else
+            {
+                bool ok = Draw(canvas, viewport, capture ? screenshot : null);
+                if (capture) (captured, saved) = (true, ok);
+            }
             font.RebuildIfNeeded();
             textures.EndFrame();
-            if (frames == 1) LogFirstFrame();
+            if (frames == 1)
+            {
+                LogFirstFrame();
+                // Until the sample shows whether the display paces frames, a ceiling well above its rate
+                // (never reached when it does) keeps an unpaced start from flooding the display server.
+                Raylib.SetTargetFPS(2 * (refreshRate > 0 ? refreshRate : 60));
+            }
             if (last) break;
         }
+
+        if (keyScreenshot is { } pending)
+            Draw(canvas, LetterboxViewport.Compute(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), pending);
 
         // Closed before the last frame asked for, by the player or the content: draw the frame once more to save it.
         if (screenshot is not null && !captured)
@@ -182,12 +200,26 @@ internal sealed class WindowLoop
                     log.Info("Quit from the keyboard.");
                     quitPressed = true;
                     break;
+                case DesktopCommand.Screenshot:
+                    // A tap shorter than a frame escapes the library's own capture; then take it here.
+                    if (CollectScreenshots() == 0) TakeScreenshotThisFrame();
+                    break;
                 case DesktopCommand.ToggleMute:
                     run.Setup.Mute.Toggle();
                     log.Info(run.Setup.Mute.IsMuted ? "Sound muted." : "Sound on.");
                     break;
             }
         }
+    }
+
+    // The library saved the picture while it polled the key, so it is on disk by the time the key is read.
+    private int CollectScreenshots() =>
+        run.Session.Folders?.ScreenshotFolder is { } folder ? ScreenshotHarvest.Collect(folder, log).Count : 0;
+
+    private void TakeScreenshotThisFrame()
+    {
+        if (run.Session.Folders?.ScreenshotFolder is { } folder) keyScreenshot = ScreenshotHarvest.NewPath(folder);
+        else log.Warning("There is no screenshots folder; the screenshot was not saved.");
     }
 
     // Borderless fullscreen keeps the monitor's own resolution (no mode switch, no flicker) and is what

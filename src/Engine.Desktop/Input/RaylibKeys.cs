@@ -36,6 +36,7 @@ internal sealed class RaylibKeys
     private static DesktopKey? KeyOf(KeyboardKey native) => native switch
     {
         KeyboardKey.F11 => DesktopKey.F11,
+        KeyboardKey.F12 => DesktopKey.F12,
         KeyboardKey.Enter => DesktopKey.Enter,
         KeyboardKey.KpEnter => DesktopKey.KeypadEnter,
         KeyboardKey.Q => DesktopKey.Q,

@@ -6,4 +6,5 @@ public enum DesktopCommand
     ToggleFullscreen,
     Quit,
     ToggleMute,
+    Screenshot,
 }

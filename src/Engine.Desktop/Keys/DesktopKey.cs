@@ -4,6 +4,7 @@ namespace Tisko.Engine.Desktop;
 public enum DesktopKey
 {
     F11,
+    F12,
     Enter,
     KeypadEnter,
     Q,

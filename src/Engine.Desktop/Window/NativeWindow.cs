@@ -11,12 +11,21 @@ internal sealed class NativeWindow : IDisposable
 {
     public const string Title = "Tisko";
 
-    private NativeWindow(bool ready) => IsReady = ready;
+    private NativeWindow(bool ready, string? problem = null)
+    {
+        IsReady = ready;
+        Problem = problem;
+    }
 
     public bool IsReady { get; private set; }
 
+    /// <summary>Why the window did not open, when that is known.</summary>
+    public string? Problem { get; }
+
     public static NativeWindow OpenHidden()
     {
+        using var display = DisplayProbe.Connect(out var problem);
+        if (display is null) return new NativeWindow(false, problem);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WindowState.DefaultWidth, WindowState.DefaultHeight, Title);
         return new NativeWindow(Raylib.IsWindowReady());

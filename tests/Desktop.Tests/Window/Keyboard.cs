@@ -22,6 +22,10 @@ public static class Keyboard
     /// <summary>Presses and releases a chord such as "ctrl+q" or "F11".</summary>
     public static void Press(string chord) => Xdotool("key", "--clearmodifiers", chord);
 
+    public static void Down(string key) => Xdotool("keydown", key);
+
+    public static void Up(string key) => Xdotool("keyup", key);
+
     private static string Xdotool(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };

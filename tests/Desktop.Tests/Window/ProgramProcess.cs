@@ -48,8 +48,9 @@ public sealed class ProgramProcess : IDisposable
             UseShellExecute = false,
             WorkingDirectory = Temp.Path,
         };
-        bool headless = args.Contains("--headless");
-        if (Display.HasDisplay || headless)
+        // A test that sets DISPLAY itself (or runs headless) wants the program started as it is.
+        bool direct = Display.HasDisplay || args.Contains("--headless") || Environment.ContainsKey("DISPLAY");
+        if (direct)
         {
             start.FileName = "dotnet";
         }
@@ -80,13 +81,13 @@ public sealed class ProgramProcess : IDisposable
 
     public int ProcessId => process?.Id ?? throw new InvalidOperationException("Not started.");
 
-    /// <summary>Waits until the program prints a line containing <paramref name="text"/>; fails if it ends first.</summary>
-    public void WaitForOutput(string text)
+    /// <summary>Waits until the program has printed <paramref name="occurrence"/> lines containing <paramref name="text"/>; fails if it ends first.</summary>
+    public void WaitForOutput(string text, int occurrence = 1)
     {
         var deadline = DateTime.UtcNow + HangLimit;
         lock (outLines)
         {
-            while (!outLines.Any(l => l.Contains(text, StringComparison.Ordinal)))
+            while (outLines.Count(l => l.Contains(text, StringComparison.Ordinal)) < occurrence)
             {
                 if (outputClosed) throw new InvalidOperationException($"The program ended without printing '{text}'.\n{Snapshot()}");
                 var left = deadline - DateTime.UtcNow;

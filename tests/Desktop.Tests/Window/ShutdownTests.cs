@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Tisko.Engine.Desktop.Tests;
 
-/// <summary>How the running program is ended: keys in the window, and a termination signal.</summary>
+/// <summary>How the program ends: keys in the window, a termination signal, a missing display.</summary>
 [Collection(WindowCollection.Name)]
 public class ShutdownTests
 {
@@ -10,7 +10,7 @@ public class ShutdownTests
     public void Esc_does_nothing_the_shortcuts_work_and_ctrl_q_quits_after_saving_the_last_frame()
     {
         using var program = new ProgramProcess();
-        var shot = program.Temp.Combine("at-quit.png");
+        var shot = program.Temp.Combine("out", "at-quit.png");
         program.Start("--scene", "Welcome", "--screenshot", shot);
         program.WaitForOutput("First frame drawn");
         Keyboard.FocusWindow("Tisko");
@@ -22,6 +22,11 @@ public class ShutdownTests
         program.WaitForOutput("Fullscreen on.");
         Keyboard.Press("alt+Return");
         program.WaitForOutput("Fullscreen off.");
+        Keyboard.Press("F12");                    // a tap: the program takes the picture
+        program.WaitForOutput("Screenshot saved to");
+        Keyboard.Down("F12");                     // held: the window library takes it, the program files it
+        program.WaitForOutput("Screenshot saved to", occurrence: 2);
+        Keyboard.Up("F12");
         Keyboard.Press("ctrl+q");
         program.WaitForExit();
 
@@ -30,6 +35,26 @@ public class ShutdownTests
         Assert.Contains("[Info] Tisko stopped.", program.Out);
         using var picture = new Screenshot(shot);
         Assert.True(picture.DistinctColours() > 20);
+        var pictures = Directory.GetFiles(program.Temp.Combine("pictures", "Tisko"), "Tisko *.png");
+        Assert.Equal(2, pictures.Length);
+        Assert.Empty(Directory.GetFiles(program.Temp.Path, "*.png")); // nothing where it was started from
+    }
+
+    [Theory]
+    [InlineData("", "There is no display to open a window on (DISPLAY is not set).")]
+    [InlineData(":987", "The display ':987' does not answer.")]
+    public void Without_a_display_the_program_says_so_and_fails_instead_of_crashing(string display, string says)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var program = new ProgramProcess();
+        program.Environment["DISPLAY"] = display;
+        program.Environment["WAYLAND_DISPLAY"] = "";
+
+        program.Run("--frames", "3");
+
+        Assert.True(program.ExitCode == 1, program.Describe());
+        Assert.Contains($"[Error] Could not open a window. {says} Run with --headless", program.Out);
+        Assert.Contains("[Info] Tisko stopped.", program.Out);
     }
 
     [Fact]
