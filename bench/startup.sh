@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Start-up time of the program against a bare window that only clears the screen, both under Xvfb.
 # Two figures: hyperfine's wall time for a run of one frame (start, first frame, shut down), and the
-# median of the in-process "first frame drawn N ms after the process started" line over the runs.
+# median time from launch until the "First frame drawn" line reaches the script (both print it right
+# after their first frame; the line's own figure comes from a 10 ms process clock, this one does not).
 # The virtual display runs with -noreset: between two runs it would otherwise reset itself, and a run
 # that connects during the reset fails. Needs: xvfb (xvfb-run), hyperfine. Usage: bash bench/startup.sh [runs]
 set -euo pipefail
@@ -20,7 +21,10 @@ xvfb-run -a -s "-screen 0 1280x720x24 -noreset" bash -c "
   median() { sort -n | awk '{a[NR]=\$1} END {print a[int((NR+1)/2)]}'; }
   for name in bare program; do
     cmd='$bare'; [ \$name = program ] && cmd='$app'
-    for i in \$(seq $runs); do \$cmd | grep -o 'First frame drawn [0-9]*' | grep -o '[0-9]*\$'; done | median | sed \"s/^/\$name: first frame (median, ms): /\"
+    for i in \$(seq $runs); do
+      start=\$(date +%s%N)
+      \$cmd | while read -r line; do case \$line in *'First frame drawn'*) echo \$(( (\$(date +%s%N) - start) / 1000000 ));; esac; done
+    done | median | sed \"s/^/\$name: launch to first frame (median, ms): /\"
   done
 "
 cat "$home/hyperfine.md"

@@ -13,6 +13,13 @@ internal sealed class SourceVoice : IDisposable
     /// <summary>A stop this close to a clip's end is taken for its natural end and lets the tail ring out.</summary>
     public const double EndSlackSeconds = 0.25;
 
+    /// <summary>
+    /// A source this near its start when the mirror first sees it playing starts from the beginning, and
+    /// one this near where it was paused resumes: it was started between two frames, and the engine's
+    /// clock has run ahead of the sound by that much.
+    /// </summary>
+    public const double StartSlackSeconds = 0.05;
+
     private readonly ClipBank bank;
     private readonly ISoundCard card;
     private readonly EngineLog log;
@@ -79,7 +86,8 @@ internal sealed class SourceVoice : IDisposable
                 break;
             case AudioSourceState.Playing:
                 long position = s.TimeSamples;
-                if (state == AudioSourceState.Paused && current is not null && position == pausedAt && s.Loop == loop)
+                if (position <= StartSlackSeconds * clip.SampleRate) position = 0;
+                if (state == AudioSourceState.Paused && current is not null && Math.Abs(position - pausedAt) <= StartSlackSeconds * clip.SampleRate && s.Loop == loop)
                 {
                     current.Resume();
                     state = AudioSourceState.Playing;

@@ -2,12 +2,13 @@ namespace Tisko.Engine.Desktop;
 
 /// <summary>
 /// Hands the window's pointers to the engine, in the engine's screen space (the content area, lower-left
-/// origin). A press on the bars beside the content starts nothing and a pointer moving over them is not
-/// reported; a press that began on the content goes on over the bars (held at the content's edge) and
+/// origin). A press on the bars beside the content starts nothing (not even once it slides onto the
+/// content) and a pointer moving over them is not reported; a press that began on the content goes on over the bars (held at the content's edge) and
 /// its release always arrives, so no widget is left pressed. A pointer that vanishes while pressed (a
 /// touch the system dropped) is released. When the window loses focus, or its content area vanishes
-/// (minimised), everything held is released, and a pointer still reported down after that has to be
-/// lifted before it presses again: the window may never hear of the release that happened elsewhere.
+/// (minimised), everything held is released where it was (the engine's way for a cancelled pointer),
+/// and a pointer still reported down after that has to be lifted before it presses again: the window
+/// may never hear of the release that happened elsewhere.
 /// </summary>
 public sealed class PointerBridge
 {
@@ -51,6 +52,11 @@ public sealed class PointerBridge
             {
                 pointer.SetPointer(contact.Id, screen, contact.Down);
                 if (contact.Down) held.Add(contact.Id);
+            }
+            else if (contact.Down)
+            {
+                // Pressed on a bar: sliding onto the content later does not turn it into a press.
+                lifted.Add(contact.Id);
             }
         }
 

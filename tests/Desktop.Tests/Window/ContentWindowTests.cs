@@ -1,0 +1,127 @@
+using SkiaSharp;
+using Xunit.Abstractions;
+
+namespace Tisko.Engine.Desktop.Tests;
+
+/// <summary>The real program with the real content: a game started from the command line, 3D content, and what it keeps on disk.</summary>
+[Collection(WindowCollection.Name)]
+public class ContentWindowTests
+{
+    // The first card match stage: four columns and three rows of 220 x 280 cards, 24 apart, centred.
+    private const float CardPitchX = 220f + 24f;
+    private const float CardPitchY = 280f + 24f;
+
+    private readonly ITestOutputHelper output;
+
+    public ContentWindowTests(ITestOutputHelper output) => this.output = output;
+
+    [WindowFact]
+    public void Card_match_starts_from_the_command_line_and_its_twelve_cards_are_drawn_apart_from_each_other()
+    {
+        using var program = new ProgramProcess();
+        var shotPath = program.Temp.Combine("match.png");
+
+        program.Run("--game", "match", "--frames", "240", "--screenshot", shotPath);
+        output.WriteLine(program.Describe());
+
+        Assert.True(program.ExitCode == 0, program.Describe());
+        Assert.Contains("[Info] Starting game 'match' at its first stage.", program.Out);
+        using var shot = new Screenshot(shotPath);
+        int drawn = 0;
+        for (int row = 0; row < 3; row++)
+        {
+            for (int column = 0; column < 4; column++)
+            {
+                float x = 960f + (column - 1.5f) * CardPitchX, y = 540f + (row - 1) * CardPitchY;
+                var card = Average(shot, x, y, 30f);
+                // The narrow strip between this card and the next one to the right (or the left, for the last column).
+                var gap = Average(shot, x + (column < 3 ? 1 : -1) * CardPitchX / 2f, y, 3f);
+                output.WriteLine($"card {row},{column}: {card} between cards: {gap}");
+                if (Distance(card, gap) > 60) drawn++;
+            }
+        }
+        // A card caught edge-on in its turn may show nothing for that frame.
+        Assert.True(drawn >= 10, $"Only {drawn} of 12 cards stand out from the board around them.");
+    }
+
+    [WindowFact]
+    public void The_3D_shapes_are_lit_and_drawn_over_the_canvas_behind_them_and_under_the_banner_in_front()
+    {
+        using var program = new ProgramProcess();
+        var shotPath = program.Temp.Combine("shapes.png");
+
+        program.Run("--scene", "Shapes", "--frames", "30", "--screenshot", shotPath);
+
+        Assert.True(program.ExitCode == 0, program.Describe());
+        Assert.DoesNotContain("[Warning] The lighting shader", program.Out);
+        using var shot = new Screenshot(shotPath);
+        var backdrop = shot.At(960, 100);
+        var sky = shot.At(150, 450);
+        var floor = shot.At(150, 750);
+        var ballTop = shot.At(520, 460);
+        var ballBottom = shot.At(520, 590);
+        var pillOverBackdrop = shot.At(1410, 330);
+        var banner = shot.At(100, 1000);
+        output.WriteLine($"backdrop {backdrop} sky {sky} floor {floor} ball {ballTop}/{ballBottom} pill {pillOverBackdrop} banner {banner}");
+
+        Assert.True(Screenshot.IsNear(backdrop, Color.FromHex("#F6D6E8"), 6), $"backdrop {backdrop}");
+        Assert.True(Screenshot.IsNear(sky, Color.FromHex("#BFE3F2"), 6), $"sky {sky}");
+        Assert.True(floor.Green > floor.Red + 20 && floor.Green > floor.Blue + 20, $"floor {floor}");
+        Assert.True(ballTop.Red > 150 && ballTop.Green < 110 && ballTop.Blue < 110, $"ball {ballTop}");
+        // Lit from above: the ball's top is brighter than its underside.
+        Assert.True(ballTop.Red > ballBottom.Red + 30, $"ball top {ballTop}, bottom {ballBottom}");
+        // The capsule reaches up into the band of the canvas that sorts behind the 3D content.
+        Assert.True(pillOverBackdrop.Blue > pillOverBackdrop.Green + 40 && pillOverBackdrop.Red < 200, $"capsule over backdrop {pillOverBackdrop}");
+        Assert.True(Screenshot.IsNear(banner, Color.White, 3), $"banner {banner}");
+        int label = shot.Count(new CanvasRect(560, 880, 800, 160), Color.FromHex("#5B2C83"));
+        Assert.True(label > 1500, $"Only {label} label-coloured pixels in the banner.");
+    }
+
+    [WindowFact]
+    public void Settings_are_kept_in_the_stored_settings_file_and_the_sync_folder_is_made()
+    {
+        using var program = new ProgramProcess();
+
+        program.Run("--frames", "3");
+
+        Assert.True(program.ExitCode == 0, program.Describe());
+        var data = program.Temp.Combine("data", "Tisko");
+        Assert.True(Directory.Exists(Path.Combine(data, "cloud")), program.Describe());
+        var log = new EngineLog();
+        using var settings = Tisko.Engine.StoredSettingsFactory.Open(Path.Combine(data, StoredSettingsFactory.FileName), log);
+        Assert.Equal(1280, settings.GetInt(WindowState.WidthKey));
+        Assert.Equal(720, settings.GetInt(WindowState.HeightKey));
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void An_unknown_game_on_the_command_line_is_named_with_the_games_there_are_and_the_program_stays_home()
+    {
+        using var program = new ProgramProcess();
+
+        program.Run("--headless", "--game", "nope", "--frames", "3");
+
+        Assert.True(program.ExitCode == 0, program.Describe());
+        Assert.Contains("[Error] There is no game 'nope'. Games: match.", program.Out);
+    }
+
+    private static SKColor Average(Screenshot shot, float x, float y, float half)
+    {
+        long r = 0, g = 0, b = 0, n = 0;
+        for (float dy = -half; dy <= half; dy += 2f)
+        {
+            for (float dx = -half; dx <= half; dx += 2f)
+            {
+                var p = shot.At(x + dx, y + dy);
+                r += p.Red;
+                g += p.Green;
+                b += p.Blue;
+                n++;
+            }
+        }
+        return new SKColor((byte)(r / n), (byte)(g / n), (byte)(b / n));
+    }
+
+    private static int Distance(SKColor a, SKColor b) =>
+        Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue);
+}
