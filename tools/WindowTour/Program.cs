@@ -20,6 +20,9 @@ game.Environment["XDG_DATA_HOME"] = Path.Combine(outDir, "data");
 game.Environment["XDG_STATE_HOME"] = Path.Combine(outDir, "state");
 using var tisko = Process.Start(game)!;
 Thread.Sleep(4000);
+// Without a window manager nothing gives the window focus, and an unfocused window takes no clicks.
+var window = Output("xdotool", "search", "--sync", "--name", "^Tisko$").Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+Run("xdotool", "windowfocus", "--sync", window);
 
 Shot("1-home");
 Click(220, 380); // the card match entry
@@ -27,16 +30,15 @@ Thread.Sleep(1800);
 Shot("2-preview");
 Thread.Sleep(5000);
 PlayBoard(new[] { 395, 558, 720, 883 }, new[] { 157, 358, 560 }, "3-found-pair");
-Thread.Sleep(2600);
+Thread.Sleep(1300);
 Shot("4-clear");
-Thread.Sleep(6000);
+Thread.Sleep(9000); // the next stage loads and shows its cards
 var (xs, ys) = FindCards();
 Console.WriteLine($"second board: {xs.Length} x {ys.Length}");
-Thread.Sleep(5000);
 PlayBoard(xs, ys, null);
-Thread.Sleep(9500);
+Thread.Sleep(5500);
 Shot("5-reward");
-Thread.Sleep(5000);
+Thread.Sleep(8000);
 Shot("6-home-again");
 try { tisko.Kill(); } catch (InvalidOperationException) { }
 try { xvfb.Kill(); } catch (InvalidOperationException) { }
@@ -46,23 +48,25 @@ return 0;
 void PlayBoard(int[] columns, int[] rows, string? firstPairShot)
 {
     var cards = rows.SelectMany(y => columns.Select(x => (x, y))).ToList();
-    var seen = new Dictionary<int, string>();
+    var seen = new Dictionary<int, byte[]>();
     var found = new HashSet<int>();
-    string Look(int i)
+    int rereads = 0;
+    byte[] Look(int i)
     {
         Click(cards[i].x, cards[i].y);
-        Thread.Sleep(500);
+        Thread.Sleep(900); // past the turn and the little bounce
         using var bitmap = Capture();
         return Signature(bitmap, cards[i].x, cards[i].y);
     }
     void Found(int a, int b)
     {
+        Console.WriteLine($"pair {a} {b}");
         found.Add(a);
         found.Add(b);
         if (firstPairShot is not null && found.Count == 2) { Thread.Sleep(200); Shot(firstPairShot); }
         Thread.Sleep(900);
     }
-    int? PartnerOf(int a) => seen.Where(k => k.Key != a && !found.Contains(k.Key) && k.Value == seen[a]).Select(k => (int?)k.Key).FirstOrDefault();
+    int? PartnerOf(int a) => seen.Where(k => k.Key != a && !found.Contains(k.Key) && Alike(k.Value, seen[a])).Select(k => (int?)k.Key).FirstOrDefault();
     while (found.Count < cards.Count)
     {
         // A pair already seen on two earlier tries: turn both.
@@ -76,7 +80,18 @@ void PlayBoard(int[] columns, int[] rows, string? firstPairShot)
             continue;
         }
         var unseen = Enumerable.Range(0, cards.Count).Where(i => !found.Contains(i) && !seen.ContainsKey(i)).ToList();
-        if (unseen.Count == 0) break;
+        if (unseen.Count == 0)
+        {
+            // Every card left has been seen: pair each with the one that looks most like it.
+            var left = seen.Keys.Where(i => !found.Contains(i)).ToList();
+            if (left.Count < 2 || ++rereads > 8) break;
+            var (x1, y1) = left.SelectMany(i => left.Where(j => j > i).Select(j => (i, j)))
+                .MinBy(p => Distance(seen[p.i], seen[p.j]));
+            Click(cards[x1].x, cards[x1].y); Thread.Sleep(500);
+            Click(cards[y1].x, cards[y1].y); Thread.Sleep(900);
+            Found(x1, y1);
+            continue;
+        }
         int a = unseen[0];
         seen[a] = Look(a);
         if (PartnerOf(a) is int known)
@@ -87,7 +102,7 @@ void PlayBoard(int[] columns, int[] rows, string? firstPairShot)
         }
         int b = unseen.Count > 1 ? unseen[1] : Enumerable.Range(0, cards.Count).First(i => i != a && !found.Contains(i));
         seen[b] = Look(b);
-        if (seen[a] == seen[b]) Found(a, b);
+        if (Alike(seen[a], seen[b])) Found(a, b);
         else Thread.Sleep(1700);
     }
 }
@@ -116,12 +131,24 @@ static int[] Runs(IEnumerable<int> values)
     return centres.ToArray();
 }
 
-// What a card face shows, as coarse colours at a few points: the face's background and the animal.
-static string Signature(SKBitmap b, int x, int y)
+// What a card face shows: a coarse grid of its colours, enough to tell one animal from another.
+static byte[] Signature(SKBitmap b, int x, int y)
 {
-    var points = new[] { (x - 50, y - 60), (x, y), (x, y - 30), (x + 30, y + 20), (x - 30, y + 20) };
-    return string.Join(",", points.Select(p => { var c = b.GetPixel(p.Item1, p.Item2); return $"{c.Red / 40}{c.Green / 40}{c.Blue / 40}"; }));
+    var samples = new List<byte>();
+    for (int dy = -60; dy <= 60; dy += 10)
+        for (int dx = -50; dx <= 50; dx += 10)
+        {
+            var c = b.GetPixel(x + dx, y + dy);
+            samples.Add(c.Red);
+            samples.Add(c.Green);
+            samples.Add(c.Blue);
+        }
+    return samples.ToArray();
 }
+
+static double Distance(byte[] a, byte[] b) => a.Zip(b, (p, q) => Math.Abs(p - q)).Average();
+
+static bool Alike(byte[] a, byte[] b) => Distance(a, b) < 14;
 
 SKBitmap Capture()
 {
@@ -148,7 +175,24 @@ void Shot(string name)
     Console.WriteLine($"{name}.png");
 }
 
-void Click(int x, int y) => Run("xdotool", "mousemove", x.ToString(), y.ToString(), "click", "1");
+void Click(int x, int y)
+{
+    // A finger rests on the glass for a moment; so does this press.
+    Run("xdotool", "mousemove", x.ToString(), y.ToString(), "mousedown", "1");
+    Thread.Sleep(90);
+    Run("xdotool", "mouseup", "1");
+}
+
+string Output(string file, params string[] args)
+{
+    var info = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true };
+    foreach (var a in args) info.ArgumentList.Add(a);
+    info.Environment["DISPLAY"] = display;
+    using var p = Process.Start(info)!;
+    var text = p.StandardOutput.ReadToEnd();
+    p.WaitForExit();
+    return text;
+}
 
 void Key(string key) => Run("xdotool", "key", key);
 

@@ -22,7 +22,15 @@ public sealed class DesktopPointerSink : IPointerSink
             return;
         }
         bool down = pointer.Down || Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonDown(MouseButton.Middle);
-        contacts[0] = new PointerContact(PointerInput.MouseId, viewport.ToWindow(reference), down);
-        bridge.Feed(engine, viewport, contacts, Raylib.IsWindowFocused());
+        var at = viewport.ToWindow(reference);
+        bool focused = Raylib.IsWindowFocused();
+        if (pointer.Pressed && !down)
+        {
+            // A click quicker than one frame: pressed and released since the last frame is still a tap.
+            contacts[0] = new PointerContact(PointerInput.MouseId, at, true);
+            bridge.Feed(engine, viewport, contacts, focused);
+        }
+        contacts[0] = new PointerContact(PointerInput.MouseId, at, down);
+        bridge.Feed(engine, viewport, contacts, focused);
     }
 }
