@@ -17,7 +17,7 @@ internal sealed class MeshDrawList
     {
         Count = 0;
         var meshes = engine.Meshes();
-        Span<MeshPart> parts = stackalloc MeshPart[MeshPrimitive.MaxParts];
+        Span<MeshPiece> parts = stackalloc MeshPiece[MeshPrimitive.MaxParts];
         for (int i = 0; i < meshes.Count; i++)
         {
             var renderer = meshes[i];

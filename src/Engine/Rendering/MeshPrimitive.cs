@@ -28,21 +28,21 @@ public sealed class MeshPrimitive : Component
     }
 
     /// <summary>Writes the unit solids of the shape into <paramref name="parts"/> (room for <see cref="MaxParts"/>) and returns how many.</summary>
-    public int GetParts(Span<MeshPart> parts) => GetParts(shape, size, parts);
+    public int GetParts(Span<MeshPiece> parts) => GetParts(shape, size, parts);
 
-    public static int GetParts(MeshShape shape, Vector3 size, Span<MeshPart> parts)
+    public static int GetParts(MeshShape shape, Vector3 size, Span<MeshPiece> parts)
     {
         if (parts.Length < MaxParts) throw new ArgumentException($"Room for {MaxParts} parts is needed.", nameof(parts));
         switch (shape)
         {
             case MeshShape.Sphere:
-                parts[0] = new MeshPart(UnitSolid.Sphere, Matrix4x4.CreateScale(size));
+                parts[0] = new MeshPiece(UnitSolid.Sphere, Matrix4x4.CreateScale(size));
                 return 1;
             case MeshShape.Box:
-                parts[0] = new MeshPart(UnitSolid.Cube, Matrix4x4.CreateScale(size));
+                parts[0] = new MeshPiece(UnitSolid.Cube, Matrix4x4.CreateScale(size));
                 return 1;
             case MeshShape.Cylinder:
-                parts[0] = new MeshPart(UnitSolid.Cylinder, Matrix4x4.CreateScale(size));
+                parts[0] = new MeshPiece(UnitSolid.Cylinder, Matrix4x4.CreateScale(size));
                 return 1;
             default:
                 return CapsuleParts(size, parts);
@@ -51,20 +51,20 @@ public sealed class MeshPrimitive : Component
 
     // The ends are half spheres as round as the narrower of the two widths, each as tall as half that
     // width; a capsule no taller than its width is just a sphere of its size.
-    private static int CapsuleParts(Vector3 size, Span<MeshPart> parts)
+    private static int CapsuleParts(Vector3 size, Span<MeshPiece> parts)
     {
         float radius = MathF.Min(size.X, size.Z) / 2f;
         float straight = size.Y - 2f * radius;
         if (straight <= 0f)
         {
-            parts[0] = new MeshPart(UnitSolid.Sphere, Matrix4x4.CreateScale(size));
+            parts[0] = new MeshPiece(UnitSolid.Sphere, Matrix4x4.CreateScale(size));
             return 1;
         }
         // A dome of the unit sphere is 0.5 tall; scaled by the diameter it is one radius tall.
         var cap = Matrix4x4.CreateScale(size.X, 2f * radius, size.Z);
-        parts[0] = new MeshPart(UnitSolid.Tube, Matrix4x4.CreateScale(size.X, straight, size.Z));
-        parts[1] = new MeshPart(UnitSolid.Dome, cap * Matrix4x4.CreateTranslation(0f, straight / 2f, 0f));
-        parts[2] = new MeshPart(UnitSolid.Dome, cap * Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0f, -straight / 2f, 0f));
+        parts[0] = new MeshPiece(UnitSolid.Tube, Matrix4x4.CreateScale(size.X, straight, size.Z));
+        parts[1] = new MeshPiece(UnitSolid.Dome, cap * Matrix4x4.CreateTranslation(0f, straight / 2f, 0f));
+        parts[2] = new MeshPiece(UnitSolid.Dome, cap * Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0f, -straight / 2f, 0f));
         return 3;
     }
 }

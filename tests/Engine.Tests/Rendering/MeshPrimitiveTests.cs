@@ -19,7 +19,7 @@ public class MeshPrimitiveTests
     [MemberData(nameof(Shapes))]
     public void Each_shape_is_made_of_its_solids_and_spans_exactly_its_size(MeshShape shape, Vector3 size, UnitSolid[] solids)
     {
-        Span<MeshPart> parts = stackalloc MeshPart[MeshPrimitive.MaxParts];
+        Span<MeshPiece> parts = stackalloc MeshPiece[MeshPrimitive.MaxParts];
         int n = MeshPrimitive.GetParts(shape, size, parts);
 
         Assert.Equal(solids, parts[..n].ToArray().Select(p => p.Solid));
@@ -31,7 +31,7 @@ public class MeshPrimitiveTests
     [Fact]
     public void A_capsule_keeps_round_ends_however_tall_it_is()
     {
-        Span<MeshPart> parts = stackalloc MeshPart[MeshPrimitive.MaxParts];
+        Span<MeshPiece> parts = stackalloc MeshPiece[MeshPrimitive.MaxParts];
         foreach (float height in new[] { 2f, 5f, 40f })
         {
             MeshPrimitive.GetParts(MeshShape.Capsule, new Vector3(1f, height, 1f), parts);
@@ -58,7 +58,7 @@ public class MeshPrimitiveTests
         Assert.Equal(new Vector3(0f, 2f, 3f), primitive.Size);
     }
 
-    private static (Vector3 Min, Vector3 Max) Extent(ReadOnlySpan<MeshPart> parts)
+    private static (Vector3 Min, Vector3 Max) Extent(ReadOnlySpan<MeshPiece> parts)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
