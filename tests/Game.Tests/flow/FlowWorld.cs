@@ -1,3 +1,4 @@
+using static Tisko.Game.Tests.Support.Widgets;
 using System.Numerics;
 using Com.Fendle.TiskoGame;
 using Com.Fendle.TiskoGame.Effect;
@@ -158,27 +159,6 @@ public sealed class FlowWorld : IDisposable
         ui.rewardNewIcon = Box(reward, "NewMark", 1300, 700, 120, 120);
     }
 
-    private static SceneObject Canvas(Scene scene, string name, int order)
-    {
-        var obj = scene.CreateObject(name, null, rectTransform: true);
-        obj.AddComponent<Canvas>().SortingOrder = order;
-        obj.AddComponent<CanvasScaler>();
-        return obj;
-    }
-
-    private static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h)
-    {
-        var obj = new SceneObject(name, rectTransform: true);
-        obj.SetParent(parent);
-        var rt = (RectTransform)obj.Transform;
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.Zero;
-        rt.Pivot = Vector2.Zero;
-        rt.SizeDelta = new Vector2(w, h);
-        rt.AnchoredPosition = new Vector2(x, y);
-        obj.AddComponent<Image>();
-        return obj;
-    }
 
     public void Dispose()
     {
