@@ -142,7 +142,13 @@ public sealed partial class CloudStore : IFrameSystem
     void IFrameSystem.Step(GameEngine stepping)
     {
         if (pending.Count == 0 || pending[0].RequestedFrame >= stepping.Time.FrameCount) return;
-        var due = pending.Where(p => p.RequestedFrame < stepping.Time.FrameCount).ToList();
+        RunDue(stepping.Time.FrameCount);
+    }
+
+    // Apart from the per-frame check, so that the lambda's closure is made only when a request is due.
+    private void RunDue(long frame)
+    {
+        var due = pending.Where(p => p.RequestedFrame < frame).ToList();
         pending.RemoveAll(due.Contains);
         bool ok = SynchronizeNow();
         foreach (var op in due)
