@@ -43,6 +43,22 @@ public static class UiGeometry
         }
     }
 
+    /// <summary>The screen-aligned bounds of a rectangle's screen corners (what a finger has to hit).</summary>
+    public static Rect GetScreenBounds(RectTransform rect)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        GetScreenCorners(rect, corners);
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        foreach (var c in corners)
+        {
+            xMin = Math.Min(xMin, c.X);
+            yMin = Math.Min(yMin, c.Y);
+            xMax = Math.Max(xMax, c.X);
+            yMax = Math.Max(yMax, c.Y);
+        }
+        return new Rect(xMin, yMin, xMax - xMin, yMax - yMin);
+    }
+
     /// <summary>The ray through a screen point: along the view of the camera, or straight into an overlay.</summary>
     public static Ray ScreenRay(Vector2 screen, Camera? camera) =>
         camera is null ? new Ray(new Vector3(screen, 0f), -Vector3.UnitZ) : camera.ScreenPointToRay(screen);

@@ -121,18 +121,5 @@ public class HomeSceneTests
         Assert.All(HomeContentWorld.Pictures, key => Assert.True(assets.Contains(key), $"no picture {key}"));
     }
 
-    internal static Rect ScreenRect(RectTransform rect)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        UiGeometry.GetScreenCorners(rect, corners);
-        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
-        foreach (var c in corners)
-        {
-            xMin = Math.Min(xMin, c.X);
-            yMin = Math.Min(yMin, c.Y);
-            xMax = Math.Max(xMax, c.X);
-            yMax = Math.Max(yMax, c.Y);
-        }
-        return new Rect(xMin, yMin, xMax - xMin, yMax - yMin);
-    }
+    internal static Rect ScreenRect(RectTransform rect) => UiGeometry.GetScreenBounds(rect);
 }

@@ -217,20 +217,7 @@ public class MatchContentTests
         Assert.DoesNotContain(w.Host.Log.Errors, e => e.Contains(MatchContentWorld.MissingClearVideo));
     }
 
-    private static Rect ScreenRect(RectTransform rect)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        UiGeometry.GetScreenCorners(rect, corners);
-        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
-        foreach (var c in corners)
-        {
-            xMin = Math.Min(xMin, c.X);
-            yMin = Math.Min(yMin, c.Y);
-            xMax = Math.Max(xMax, c.X);
-            yMax = Math.Max(yMax, c.Y);
-        }
-        return new Rect(xMin, yMin, xMax - xMin, yMax - yMin);
-    }
+    private static Rect ScreenRect(RectTransform rect) => UiGeometry.GetScreenBounds(rect);
 
     private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 
