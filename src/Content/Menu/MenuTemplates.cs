@@ -33,8 +33,8 @@ public static class MenuTemplates
     public static SceneObject Entry(GameEngine engine, string game, Color fallback)
     {
         var root = new SceneObject(game + "MenuItem", rectTransform: true);
-        SceneWidgets.Rect(root).SizeDelta = EntrySize;
-        SceneWidgets.Picture(root, engine, PictureFolder + game, fallback, takesTouches: true);
+        root.Rect.SizeDelta = EntrySize;
+        Widgets.Picture(root, engine, PictureFolder + game, fallback, takesTouches: true);
         root.AddComponent<Button>();
         root.AddComponent<GameMenuItem>();
         // Played by the menu when the entry is chosen, so the burst shows over the picture that was tapped.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Com.Fendle.TiskoGame;
 using Tisko.Engine;
-using static Tisko.Content.SceneWidgets;
+using static Tisko.Content.Widgets;
 
 namespace Tisko.Content;
 
@@ -35,23 +35,23 @@ public static class InGameScene
         scene.CreateObject("Input").AddComponent<InputEventDispatcher>();
 
         var screen = Canvas(scene, "Screen", 0);
-        Picture(Stretched(screen, "Background"), engine, BackgroundPicture, MeadowColour);
-        var stage = Stretched(screen, "Stage");
+        Picture(screen.AddStretchedChild("Background"), engine, BackgroundPicture, MeadowColour);
+        var stage = screen.AddStretchedChild("Stage");
 
         var corner = new Vector2(0f, 1f);
         var centreOffset = new Vector2(HomeButtonMargin.X + HomeButtonSize.X / 2f, -(HomeButtonMargin.Y + HomeButtonSize.Y / 2f));
-        var home = Placed(screen, "Home", corner, centreOffset, HomeButtonSize);
+        var home = screen.AddChild("Home", corner, centreOffset, HomeButtonSize);
         Picture(home, engine, HomePicture, HomeColour, takesTouches: true);
         var homeButton = home.AddComponent<Button>();
         home.AddComponent(new UISoundEffect { clip = OptionalAssets.Find<AudioClip>(engine, ButtonSound) });
 
-        var reward = Stretched(screen, "Reward");
-        Fill(Stretched(reward, RewardPresentation.Shade), ShadeColour);
-        var glow = Placed(reward, RewardPresentation.Glow, new Vector2(0.5f), Vector2.Zero, GlowSize);
+        var reward = screen.AddStretchedChild("Reward");
+        Fill(reward.AddStretchedChild(RewardPresentation.Shade), ShadeColour);
+        var glow = reward.AddChild(RewardPresentation.Glow, new Vector2(0.5f), Vector2.Zero, GlowSize);
         Fill(glow, Color.White).Sprite = SoftGlow.Sprite("reward glow", GlowColour);
-        RewardClip(engine, Placed(reward, RewardPresentation.Video, new Vector2(0.5f), Vector2.Zero, RewardClipSize));
-        var itemPlace = Placed(reward, "ItemPlace", new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        var mark = Placed(reward, "NewMark", new Vector2(0.5f), new Vector2(360f, 230f), NewMarkSize);
+        RewardClip(engine, reward.AddChild(RewardPresentation.Video, new Vector2(0.5f), Vector2.Zero, RewardClipSize));
+        var itemPlace = reward.AddChild("ItemPlace", new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var mark = reward.AddChild("NewMark", new Vector2(0.5f), new Vector2(360f, 230f), NewMarkSize);
         Picture(mark, engine, NewMarkPicture, NewMarkColour);
 
         var controller = new AnimatorController("Reward");

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Com.Fendle.TiskoGame.Home;
 using Tisko.Engine;
-using static Tisko.Content.SceneWidgets;
+using static Tisko.Content.Widgets;
 
 namespace Tisko.Content;
 
@@ -41,12 +41,12 @@ public static class MainScene
 
         var screen = Canvas(scene, "Home", 0);
         screen.AddComponent(new HomeController { homeBGMClip = OptionalAssets.Find<AudioClip>(engine, HomeMusic) });
-        Picture(Stretched(screen, "Background"), engine, BackgroundPicture, SkyColour);
+        Picture(screen.AddStretchedChild("Background"), engine, BackgroundPicture, SkyColour);
 
         var (scroll, content) = Menu(screen);
         var (collection, badge) = CollectionButton(engine, content);
 
-        var menu = Stretched(screen, "GameMenu");
+        var menu = screen.AddStretchedChild("GameMenu");
         menu.AddComponent(new GameMenuController
         {
             gameMenuScrollRect = scroll,
@@ -59,8 +59,8 @@ public static class MainScene
 
     private static (ScrollView, RectTransform) Menu(SceneObject screen)
     {
-        var viewport = Stretched(screen, "Menu");
-        var viewRect = Rect(viewport);
+        var viewport = screen.AddStretchedChild("Menu");
+        var viewRect = viewport.Rect;
         viewRect.AnchorMin = new Vector2(0f, 0.5f);
         viewRect.AnchorMax = new Vector2(1f, 0.5f);
         viewRect.SizeDelta = new Vector2(0f, MenuHeight);
@@ -69,8 +69,8 @@ public static class MainScene
         TouchArea(viewport);
         viewport.AddComponent<RectMask>();
 
-        var content = Placed(viewport, "Content", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, MenuHeight));
-        var contentRect = Rect(content);
+        var content = viewport.AddChild("Content", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, MenuHeight));
+        var contentRect = content.Rect;
         contentRect.Pivot = new Vector2(0f, 0.5f);
         var row = content.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = EntrySpacing;
@@ -78,7 +78,7 @@ public static class MainScene
         row.ChildAlignment = TextAnchor.MiddleLeft;
         content.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         // Position 0 of the row: the entries follow it, the collection button comes last.
-        Placed(content, "Lead", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        content.AddChild("Lead", Vector2.Zero, Vector2.Zero, Vector2.Zero);
 
         var scroll = viewport.AddComponent<ScrollView>();
         scroll.Content = contentRect;
@@ -89,12 +89,12 @@ public static class MainScene
 
     private static (Button, SceneObject) CollectionButton(GameEngine engine, RectTransform content)
     {
-        var obj = Placed(content.SceneObject, "Collection", Vector2.Zero, Vector2.Zero, CollectionSize);
+        var obj = content.SceneObject.AddChild("Collection", Vector2.Zero, Vector2.Zero, CollectionSize);
         Picture(obj, engine, CollectionPicture, CollectionColour, takesTouches: true);
         var button = obj.AddComponent<Button>();
         obj.AddComponent(new UISoundEffect { clip = OptionalAssets.Find<AudioClip>(engine, ButtonSound) });
 
-        var badge = Placed(obj, "Badge", Vector2.One, new Vector2(-BadgeSize.X * 0.2f, -BadgeSize.Y * 0.2f), BadgeSize);
+        var badge = obj.AddChild("Badge", Vector2.One, new Vector2(-BadgeSize.X * 0.2f, -BadgeSize.Y * 0.2f), BadgeSize);
         Picture(badge, engine, BadgePicture, BadgeColour);
         // Shown only by the menu, after a new item; never for the scene's first drawn frame.
         badge.SetActive(false);
@@ -106,8 +106,8 @@ public static class MainScene
         var overlay = Canvas(scene, "Loading", OverlaySortingOrder);
         // The hidden overlay lets taps through; input is blocked only by switching off the dispatcher.
         overlay.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        Fill(Stretched(overlay, "Curtain"), CurtainColour);
-        Picture(Stretched(overlay, "Picture"), engine, LoadingPicture, Color.Clear);
+        Fill(overlay.AddStretchedChild("Curtain"), CurtainColour);
+        Picture(overlay.AddStretchedChild("Picture"), engine, LoadingPicture, Color.Clear);
         overlay.AddComponent<LoadingManager>();
     }
 }

@@ -129,7 +129,14 @@ public sealed class SceneObject
 
     internal List<SceneObject> ChildList => children;
 
-    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    /// <summary>Attaches <paramref name="component"/> (built with its authored fields set) and gives it back typed.</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        AddComponent((Component)component);
+        return component;
+    }
 
     public Component AddComponent(Type type) =>
         AddComponent((Component)(Activator.CreateInstance(type, nonPublic: true)
