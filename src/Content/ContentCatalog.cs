@@ -23,8 +23,7 @@ public static class ContentCatalog
         RegisterFiles(engine, "Voice", new[] { ".wav", ".ogg" }, path => AudioClipLoader.Load(path, engine.Log));
         RegisterFiles(engine, "Clips", new[] { ".webp" }, path => VideoClipLoader.Load(path, engine.Log));
         EffectTemplates.Register(engine);
-        MatchStages.Register(engine);
-        MenuTemplates.Register(engine);
+        foreach (var game in MiniGames.All) game.Register(engine);
         RewardTemplates.Register(engine);
     }
 

@@ -6,8 +6,8 @@ using Tisko.Engine;
 namespace Tisko.Content;
 
 /// <summary>
-/// The home menu's game entries, built in code and registered as "Menu/{game key}": a large picture to
-/// tap, which pops a burst and clicks when chosen. The game table names them in its menuItem fields.
+/// A game's entry in the home menu, registered by each game's content as "Menu/{game key}": a large picture
+/// to tap, which pops a burst and clicks when chosen. The game table names them in its menuItem fields.
 /// </summary>
 public static class MenuTemplates
 {
@@ -17,18 +17,6 @@ public static class MenuTemplates
     public const string BurstId = "burst";
 
     public static readonly Vector2 EntrySize = new(420f, 420f);
-
-    /// <summary>Game key to the colour its entry shows while its picture is missing.</summary>
-    public static IReadOnlyDictionary<string, Color> Games { get; } = new Dictionary<string, Color>(StringComparer.Ordinal)
-    {
-        ["match"] = new(1f, 0.72f, 0.32f, 1f),
-    };
-
-    public static void Register(GameEngine engine)
-    {
-        foreach (var (game, colour) in Games)
-            engine.Assets.Register(KeyPrefix + game, () => Entry(engine, game, colour));
-    }
 
     public static SceneObject Entry(GameEngine engine, string game, Color fallback)
     {

@@ -44,17 +44,8 @@ public static class RewardTemplates
     public static SceneObject Build(GameEngine engine, string id)
     {
         var root = new SceneObject($"Reward_{id}", rectTransform: true);
-        var rect = (RectTransform)root.Transform;
-        rect.SizeDelta = new Vector2(Size, Size);
-        var picture = new SceneObject("Picture", rectTransform: true);
-        picture.SetParent(root);
-        var pictureRect = (RectTransform)picture.Transform;
-        pictureRect.AnchorMin = Vector2.Zero;
-        pictureRect.AnchorMax = Vector2.One;
-        pictureRect.SizeDelta = Vector2.Zero;
-        var image = picture.AddComponent<Image>();
-        image.Sprite = OptionalAssets.Find<Sprite>(engine, PicturePrefix + id);
-        image.RaycastTarget = false;
+        root.Rect.SizeDelta = new Vector2(Size, Size);
+        Widgets.Picture(root.AddStretchedChild("Picture"), engine, PicturePrefix + id, Color.Clear);
 
         var controller = new AnimatorController($"{id} idle");
         controller.AddState("Idle", new AnimationClip($"{id} idle", 2f, loop: true)

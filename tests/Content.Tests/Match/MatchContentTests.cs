@@ -24,7 +24,7 @@ public class MatchContentTests
         var assets = w.Host.Engine.Assets;
         if (assets.Keys.Any(k => k.StartsWith(MatchCardTemplate.PictureFolder, StringComparison.Ordinal)))
         {
-            foreach (var animal in MatchStages.Stages.SelectMany(s => s.Animals))
+            foreach (var animal in MatchContent.Stages.SelectMany(s => s.Animals))
                 Assert.True(assets.Contains(MatchCardTemplate.PictureFolder + animal), $"no picture for {animal}");
             Assert.True(assets.Contains(MatchCardTemplate.BackPicture));
             Assert.True(assets.Contains(MatchCardTemplate.PlacePicture));

@@ -42,16 +42,16 @@ public static class MatchCardTemplate
     public static SceneObject Build(GameEngine engine, string animal, Vector2 size)
     {
         var card = new SceneObject("Card_" + animal, rectTransform: true);
-        var rect = (RectTransform)card.Transform;
-        rect.SizeDelta = size;
+        card.Rect.SizeDelta = size;
 
         // The whole card takes the tap, whichever side is up and however far it has turned.
-        card.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
+        Widgets.TouchArea(card);
 
-        var front = Side(card, "Front");
-        var back = Side(card, "Back");
-        Picture(front, "Picture", OptionalAssets.Find<Sprite>(engine, PictureFolder + animal), AnimalColours.GetValueOrDefault(animal, Color.White));
-        Picture(back, "Pattern", OptionalAssets.Find<Sprite>(engine, BackPicture), BackColour);
+        // A side holds its content as children, so that a place's own graphic can slip in behind it.
+        var front = card.AddStretchedChild("Front");
+        var back = card.AddStretchedChild("Back");
+        Widgets.Picture(front.AddStretchedChild("Picture"), engine, PictureFolder + animal, AnimalColours.GetValueOrDefault(animal, Color.White));
+        Widgets.Picture(back.AddStretchedChild("Pattern"), engine, BackPicture, BackColour);
 
         var match = card.AddComponent<MatchBase>();
         match.sideForward = front;
@@ -64,34 +64,5 @@ public static class MatchCardTemplate
         card.AddComponent(new LocalizedSoundEffect { localizedAudioClip = new LocalizedAudioClip(VoicePrefix + animal) });
         card.AddComponent<MatchCardBounce>();
         return card;
-    }
-
-    /// <summary>A side holds its content as children, so that a place's own graphic can slip in behind it.</summary>
-    private static SceneObject Side(SceneObject card, string name)
-    {
-        var side = new SceneObject(name, rectTransform: true);
-        side.SetParent(card);
-        Stretch(side);
-        return side;
-    }
-
-    private static void Picture(SceneObject side, string name, Sprite? sprite, Color fallback)
-    {
-        var obj = new SceneObject(name, rectTransform: true);
-        obj.SetParent(side);
-        Stretch(obj);
-        var image = obj.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = sprite is null ? fallback : Color.White;
-        image.RaycastTarget = false;
-    }
-
-    internal static void Stretch(SceneObject obj)
-    {
-        var rect = (RectTransform)obj.Transform;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
     }
 }

@@ -28,7 +28,7 @@ public static class MatchClearSequence
         var root = new SceneObject("MatchClear", rectTransform: true);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
-        root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        Widgets.Scaler(root);
 
         var pop = new AnimationClip("match_clear", PopLength)
             .Scale(VideoName, KeyInterpolation.Smooth, (0f, Vector3.Zero), (0.3f, new Vector3(1.1f)), (PopLength, Vector3.One));
@@ -37,9 +37,7 @@ public static class MatchClearSequence
         root.AddComponent<Animator>().Controller = controller;
         root.AddComponent(new LocalizedSoundEffect { localizedAudioClip = new LocalizedAudioClip(VoiceId) });
 
-        var video = new SceneObject(VideoName, rectTransform: true);
-        video.SetParent(root);
-        ((RectTransform)video.Transform).SizeDelta = VideoSize;
+        var video = root.AddChild(VideoName, new Vector2(0.5f), Vector2.Zero, VideoSize);
         video.Transform.LocalScale = Vector3.Zero;
         var surface = video.AddComponent<RawImage>();
         surface.RaycastTarget = false;

@@ -1,0 +1,12 @@
+namespace Tisko.Content;
+
+/// <summary>Every game the content ships, listed once; the catalog registers them from here.</summary>
+public static class MiniGames
+{
+    public static IReadOnlyList<MiniGameContent> All { get; } = new MiniGameContent[]
+    {
+        new MatchContent(),
+    };
+
+    public static MiniGameContent? Find(string key) => All.FirstOrDefault(g => g.Key == key);
+}
