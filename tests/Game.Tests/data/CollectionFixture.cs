@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
 using Com.Fendle.TiskoGame;
 using Tisko.Engine;
-using Tisko.Game.Tests.Support;
 
 namespace Tisko.Game.Tests.Data;
 

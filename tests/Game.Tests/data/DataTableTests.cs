@@ -1,6 +1,5 @@
 using Com.Fendle.TiskoGame;
 using Tisko.Engine;
-using Tisko.Game.Tests.Support;
 
 namespace Tisko.Game.Tests.Data;
 

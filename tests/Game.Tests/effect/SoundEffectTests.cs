@@ -1,7 +1,6 @@
 using Com.Fendle.TiskoGame.Effect;
 using Tisko.Engine;
 using Tisko.Game.Tests.Localization;
-using Tisko.Game.Tests.Support;
 using Vorn.Localization;
 
 namespace Tisko.Game.Tests.Effect;

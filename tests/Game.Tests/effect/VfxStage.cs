@@ -1,7 +1,6 @@
 using System.Numerics;
 using Com.Fendle.TiskoGame.Effect;
 using Tisko.Engine;
-using Tisko.Game.Tests.Support;
 
 namespace Tisko.Game.Tests.Effect;
 

@@ -39,7 +39,7 @@ public class MasterControllerTests
         Assert.Equal(-1, w.Master.CurrentStage);
         Assert.Null(w.Master.InGameController);
         Assert.True(w.InputEnabled);
-        Assert.Equal(0, w.Host.Engine.Loader.ReferenceCount(new AssetReference("Stages/d2")));
+        Assert.Equal(0, w.Host.Engine.Loader.ReferenceCount(new AssetReference("Stages/dummy/2")));
     }
 
     [Fact]
@@ -133,10 +133,10 @@ public class MasterControllerTests
     [Fact]
     public void A_stage_that_fails_to_load_logs_and_goes_home_with_input_back()
     {
-        using var w = new FlowWorld(brokenStage: "Stages/d1");
+        using var w = new FlowWorld(brokenStage: 1);
         w.Master.StartGame("dummy", 1);
         w.Host.StepUntil(() => w.SceneName == "Main" && !w.OverlayShown && w.Host.Time.Time > 1, 200);
-        Assert.Contains("AssetReference Stages/d1 failed to load.", w.Host.Log.Errors);
+        Assert.Contains("AssetReference Stages/dummy/1 failed to load.", w.Host.Log.Errors);
         Assert.True(w.InputEnabled);
         Assert.Equal(0f, w.OverlayAlpha, 3);
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Com.Fendle.TiskoGame;
 using Tisko.Engine;
-using Tisko.Game.Tests.Support;
 using Tisko.Game.Tests.Widgets;
 
 namespace Tisko.Game.Tests.Flow;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Com.Fendle.TiskoGame;
 using Com.Fendle.TiskoGame.Effect;
 using Tisko.Engine;
-using Tisko.Game.Tests.Support;
 using Vorn.Localization;
 using Xunit.Abstractions;
 

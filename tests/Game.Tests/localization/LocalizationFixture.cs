@@ -1,5 +1,4 @@
 using Tisko.Engine;
-using Tisko.Game.Tests.Support;
 using Vorn.Localization;
 
 namespace Tisko.Game.Tests.Localization;
@@ -27,7 +26,7 @@ public sealed class LocalizationFixture : IDisposable
         Host = new HeadlessHost(new EngineOptions { ContentRoot = content.Root, StartupAssemblies = new[] { typeof(LocalizedResources).Assembly } })
             .WithScene("S", _ => { });
         var engine = Host.Engine;
-        engine.Assets.Register("Voice/eng/clear", Support.Clips.Of("Well done", 0.5f));
+        engine.Assets.Register("Voice/eng/clear", Clips.Of("Well done", 0.5f));
         foreach (var id in new[] { "kor", "eng", "jpn" })
         {
             var lang = id;

@@ -1,5 +1,4 @@
 using Tisko.Engine;
-using Tisko.Game.Tests.Support;
 
 namespace Tisko.Game.Tests.Widgets;
 

@@ -1,17 +1,16 @@
-using static Tisko.Game.Tests.Support.Widgets;
+using static Tisko.Tests.Support.Widgets;
 using System.Numerics;
 using Com.Fendle.TiskoGame;
 using Com.Fendle.TiskoGame.Home;
 using Tisko.Engine;
 using Tisko.Game.Tests.Flow;
-using Tisko.Game.Tests.Games.Match;
 
 namespace Tisko.Game.Tests.Frontend.Home;
 
 /// <summary>
-/// A home scene with a menu 1000 units wide over a row of 300-wide entries, one per game of a table the
-/// test writes, the collection button with its badge at the row's end, and the loading overlay; and an
-/// in-game scene of the least the flow needs. Every game has one stage. Effects on the menu's own object
+/// The shared game world whose home screen has a menu 1000 units wide over a row of 300-wide entries, one
+/// per game of a table the test writes, with the collection button and its badge at the row's end. Every
+/// game has one stage. Effects on the menu's own object
 /// and on every entry note their plays in <see cref="Effects"/>.
 /// </summary>
 public sealed class HomeWorld : IDisposable
@@ -20,7 +19,7 @@ public sealed class HomeWorld : IDisposable
     public const float ViewWidth = 1000f;
     public static readonly Vector2 EntrySize = new(300f, 300f);
 
-    private readonly TempContentFolder content = new();
+    private readonly GameWorld world;
 
     /// <param name="games">Game keys with their menuOrder, in the table's order.</param>
     /// <param name="withoutEntry">Games whose record names no menu entry.</param>
@@ -30,38 +29,36 @@ public sealed class HomeWorld : IDisposable
     {
         withoutEntry ??= Array.Empty<string>();
         entryWithoutMenuItem ??= Array.Empty<string>();
-        var records = games.Select(g => withoutEntry.Contains(g.Key)
-            ? $"\"{g.Key}\": {{ \"menuOrder\": {g.Order} }}"
-            : $"\"{g.Key}\": {{ \"menuItem\": \"Menu/{g.Key}\", \"menuOrder\": {g.Order} }}");
-        var stages = games.Select(g => $"{{ \"key\": \"{g.Key}\", \"stages\": [\"Stages/{g.Key}\"] }}");
-        content.With("Tisko/GameData", $$"""
-            { "datasDict": { {{string.Join(", ", records)}} }, "gameDataStages": [ {{string.Join(", ", stages)}} ] }
-            """);
-        content.With("Tisko/CollectionData", """{ "datasDict": {} }""");
-
-        Host = new HeadlessHost(new EngineOptions { ContentRoot = content.Root, StartupAssemblies = new[] { typeof(MasterController).Assembly } })
-            .WithScene("Main", BuildMain)
-            .WithScene("InGame", BuildInGame);
-        if (collectionRoom) Host.WithScene(GameMenuController.SceneNameCollection, s => s.CreateObject("Room"));
-        foreach (var (key, _) in games)
+        var worldGames = games.Select(g =>
         {
-            Host.Engine.Assets.Register("Menu/" + key, EntryTemplate(key, withMenuItem: !entryWithoutMenuItem.Contains(key)));
-            var stage = new SceneObject("stage_" + key, rectTransform: true);
-            stage.AddComponent(new DummyStage { stageName = key, journal = Stages });
-            Host.Engine.Assets.Register("Stages/" + key, stage);
-        }
-        Host.Boot("Main");
-        Host.Step();
+            var stage = new SceneObject("stage_" + g.Key, rectTransform: true);
+            stage.AddComponent(new DummyStage { stageName = g.Key, journal = Stages });
+            return new WorldGame(g.Key, stage)
+            {
+                MenuOrder = g.Order,
+                MenuEntry = withoutEntry.Contains(g.Key) ? null : EntryTemplate(g.Key, withMenuItem: !entryWithoutMenuItem.Contains(g.Key)),
+            };
+        }).ToArray();
+        world = new GameWorld(new WorldSetup
+        {
+            Games = worldGames,
+            CollectionItems = "",
+            Home = BuildMenu,
+            Register = engine =>
+            {
+                if (collectionRoom) engine.Scenes.Register(GameMenuController.SceneNameCollection, s => s.CreateObject("Room"));
+            },
+        });
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => world.Host;
 
     public EffectJournal Effects { get; } = new();
 
     /// <summary>What the stages were asked to do ("{game}.load", "{game}.play").</summary>
     public FlowJournal Stages { get; } = new();
 
-    public MasterController Master => MasterController.Instance!;
+    public MasterController Master => world.Master;
 
     public GameMenuController Menu => Host.Find<GameMenuController>()!;
 
@@ -79,12 +76,12 @@ public sealed class HomeWorld : IDisposable
 
     public SceneObject Entry(string key) => Scroll.Content!.SceneObject.Children.Single(c => c.Name == EntryPrefix + key);
 
-    public bool InputEnabled => Host.Find<InputEventDispatcher>(includeInactive: true) is { } d && d.SceneObject.ActiveInHierarchy;
+    public bool InputEnabled => world.InputEnabled;
 
-    public string SceneName => Host.ActiveScene.Name;
+    public string SceneName => world.SceneName;
 
     /// <summary>Errors of the log beyond the headless run's missing cloud service.</summary>
-    public string[] Errors => Host.Log.Errors.Where(e => e != "Server is not available").ToArray();
+    public string[] Errors => world.Errors;
 
     /// <summary>
     /// Returns home as the end of a game does, with or without a new item (none: the flag as it stands),
@@ -116,11 +113,8 @@ public sealed class HomeWorld : IDisposable
         return root;
     }
 
-    private void BuildMain(Scene scene)
+    private void BuildMenu(Scene scene, SceneObject canvas)
     {
-        scene.CreateObject("Input").AddComponent<InputEventDispatcher>();
-        var canvas = Canvas(scene, "Home", 0);
-
         var viewport = Box(canvas, "Viewport", 100, 300, ViewWidth, 400);
         viewport.GetComponent<Image>()!.Color = Color.Clear;
         viewport.AddComponent<RectMask>();
@@ -149,26 +143,7 @@ public sealed class HomeWorld : IDisposable
             collectionNewBadge = badge,
         });
         menu.AddComponent(new EffectProbe { journal = Effects });
-
-        var overlay = Canvas(scene, "Overlay", 100);
-        overlay.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        overlay.AddComponent<LoadingManager>();
-        Box(overlay, "Curtain", 0, 0, 1920, 1080);
     }
 
-    private static void BuildInGame(Scene scene)
-    {
-        scene.CreateObject("Input").AddComponent<InputEventDispatcher>();
-        var canvas = Canvas(scene, "Screen", 0);
-        var ui = canvas.AddComponent<InGameUI>();
-        ui.inGameResourceContainer = Box(canvas, "Stage", 0, 0, 1920, 1080).Transform;
-        ui.homeButton = Box(canvas, "Home", 40, 900, 140, 140).AddComponent<Button>();
-    }
-
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        content.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 }

@@ -1,4 +1,4 @@
-namespace Tisko.Game.Tests.Games.Match;
+namespace Tisko.Tests.Support;
 
 /// <summary>Every effect play of a world, in order; shared by all copies of a template.</summary>
 public sealed class EffectJournal : List<EffectPlay>

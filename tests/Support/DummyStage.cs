@@ -1,7 +1,7 @@
 using Com.Fendle.TiskoGame;
 using Tisko.Engine;
 
-namespace Tisko.Game.Tests.Flow;
+namespace Tisko.Tests.Support;
 
 /// <summary>What the stages were asked to do; shared by every copy of a stage template.</summary>
 public sealed class FlowJournal : List<string>;

@@ -1,6 +1,6 @@
 using Tisko.Engine;
 
-namespace Tisko.Game.Tests.Support;
+namespace Tisko.Tests.Support;
 
 /// <summary>
 /// Animated WebP clips made for a test and loaded from memory. Every frame is one flat grey whose
@@ -20,7 +20,7 @@ public static class WebpClips
         for (int i = 0; i < frames; i++) writer.AddFrame(Flat(Shade(i)), frameMilliseconds);
         var log = new EngineLog();
         var clip = VideoClipLoader.FromBytes(name, writer.ToArray(), log);
-        Assert.Empty(log.Errors);
+        if (log.Errors.Count > 0) throw new InvalidOperationException($"The test clip '{name}' did not load: {log.Errors[0]}");
         return clip;
     }
 

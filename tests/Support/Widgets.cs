@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tisko.Engine;
 
-namespace Tisko.Game.Tests.Support;
+namespace Tisko.Tests.Support;
 
 /// <summary>Small interface fixtures: a canvas at the reference size and boxes placed in canvas units from the lower left.</summary>
 public static class Widgets

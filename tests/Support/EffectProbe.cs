@@ -1,7 +1,7 @@
 using Com.Fendle.TiskoGame.Effect;
 using Tisko.Engine;
 
-namespace Tisko.Game.Tests.Games.Match;
+namespace Tisko.Tests.Support;
 
 /// <summary>An effect that notes each play and never counts as playing, so every play reaches it.</summary>
 public sealed class EffectProbe : IEffect

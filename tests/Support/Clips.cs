@@ -1,6 +1,6 @@
 using Tisko.Engine;
 
-namespace Tisko.Game.Tests.Support;
+namespace Tisko.Tests.Support;
 
 public static class Clips
 {
