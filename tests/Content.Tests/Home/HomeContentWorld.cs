@@ -1,6 +1,7 @@
 using Com.Fendle.TiskoGame;
 using Com.Fendle.TiskoGame.Home;
 using Tisko.Engine;
+using Tisko.Tests.Support;
 
 namespace Tisko.Content.Tests.Home;
 
@@ -22,37 +23,34 @@ public sealed class HomeContentWorld : IDisposable
 
     public const float RewardClipSeconds = 1f;
 
-    public HomeContentWorld(bool media = true, int seed = 1)
+    private readonly GameWorld world;
+
+    public HomeContentWorld(bool media = true, int seed = 1) => world = new GameWorld(new WorldSetup
     {
-        Host = new HeadlessHost(GameContent.Options(seed: seed));
-        GameContent.Install(Host.Engine);
-        PendingKeys.StandIn(Host.Engine);
-        var assets = Host.Engine.Assets;
-        foreach (var key in CollectionItems.Select(i => "Rewards/" + i).Where(k => !assets.Contains(k)))
-            assets.Register(key, new SceneObject(key, rectTransform: true));
-        if (media) StandInMedia(assets);
-        Host.Boot(GameContent.FirstScene);
-        Host.Step();
-    }
+        Options = GameContent.Options(seed: seed),
+        Install = GameContent.Install,
+        Scenes = false,
+        Register = engine =>
+        {
+            if (media) StandInMedia(engine.Assets, engine.Log);
+        },
+    });
 
-    private static readonly string[] CollectionItems = { "card_friends", "star", "moon", "sun", "rainbow", "cloud", "flower", "balloon", "whale" };
-
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => world.Host;
 
     public MasterController Master => MasterController.Instance!;
 
     public GameMenuController Menu => Host.Find<GameMenuController>()!;
 
-    public string SceneName => Host.ActiveScene.Name;
+    public string SceneName => world.SceneName;
 
-    public bool InputEnabled => Host.Find<InputEventDispatcher>(includeInactive: true) is { } d && d.SceneObject.ActiveInHierarchy;
+    public bool InputEnabled => world.InputEnabled;
 
     /// <summary>Errors and warnings beyond the headless run's missing cloud service.</summary>
     public string[] Problems => Host.Log.Entries
-        .Where(e => e.Level >= LogLevel.Warning && e.Message != "Server is not available")
+        .Where(e => e.Level >= LogLevel.Warning && e.Message != GameWorld.ServerMissing)
         .Select(e => e.Message).ToArray();
 
-    /// <summary>The stand-in of a picture: a flat sprite of its own size, so a test can tell it is shown.</summary>
     /// <summary>The picture the catalog gives for a key: the shipped one, or the stand-in while it is missing.</summary>
     public Sprite? CatalogPicture(string key) => Host.Engine.Assets.Contains(key) ? Host.Engine.Assets.Resolve<Sprite>(key) : null;
 
@@ -84,16 +82,16 @@ public sealed class HomeContentWorld : IDisposable
         }
     }
 
-    private void StandInMedia(AssetCatalog assets)
+    private void StandInMedia(AssetCatalog assets, EngineLog log)
     {
         foreach (var key in Pictures.Where(k => !assets.Contains(k)))
             Add(assets, key, new Sprite(key, new Texture(key, 64, 48, Flat(64, 48, 200))));
         foreach (var key in Sounds.Where(k => !assets.Contains(k)))
             Add(assets, key, AudioClip.FromSamples(key, new float[4000], 1, 8000));
         if (!assets.Contains(InGameScene.RewardClipKey))
-            Add(assets, InGameScene.RewardClipKey, TenFrameClip("reward"));
+            Add(assets, InGameScene.RewardClipKey, TenFrameClip("reward", log));
         if (!assets.Contains(MatchClearSequence.ClipKey))
-            Add(assets, MatchClearSequence.ClipKey, TenFrameClip("clear"));
+            Add(assets, MatchClearSequence.ClipKey, TenFrameClip("clear", log));
     }
 
     private void Add(AssetCatalog assets, string key, object asset)
@@ -102,12 +100,12 @@ public sealed class HomeContentWorld : IDisposable
         assets.Register(key, asset);
     }
 
-    private VideoClip TenFrameClip(string name)
+    private static VideoClip TenFrameClip(string name, EngineLog log)
     {
         const int size = 16;
         var writer = new AnimatedWebpWriter(size, size);
         for (int f = 0; f < 10; f++) writer.AddFrame(Flat(size, size, (byte)(20 + 20 * f)), (int)(RewardClipSeconds * 100));
-        return VideoClipLoader.FromBytes(name, writer.ToArray(), Host.Log);
+        return VideoClipLoader.FromBytes(name, writer.ToArray(), log);
     }
 
     private static byte[] Flat(int width, int height, byte shade)
@@ -121,5 +119,5 @@ public sealed class HomeContentWorld : IDisposable
         return rgba;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => world.Dispose();
 }

@@ -187,7 +187,7 @@ public class MatchContentTests
     [Fact]
     public void After_the_last_pair_the_clear_clip_pops_up_over_the_board_then_hides_before_the_next_stage()
     {
-        using var w = new MatchContentWorld(clearClip: true);
+        using var w = new MatchContentWorld();
         w.Master.StartGame("match", 0);
         var stage = w.PlayUntilStage("MatchStage0");
         w.FindAllPairs();
