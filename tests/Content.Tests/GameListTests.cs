@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Com.Fendle.TiskoGame;
 using Tisko.Engine;
+using Tisko.Tests.Support;
 
 namespace Tisko.Content.Tests;
 
@@ -10,16 +11,11 @@ namespace Tisko.Content.Tests;
 /// </summary>
 public sealed class GameListTests : IDisposable
 {
-    private readonly HeadlessHost host;
+    private readonly GameWorld world = new(new WorldSetup { Options = GameContent.Options(seed: 1), Install = GameContent.Install, Scenes = false });
 
-    public GameListTests()
-    {
-        host = new HeadlessHost(GameContent.Options(seed: 1));
-        GameContent.Install(host.Engine);
-        host.Boot(GameContent.FirstScene);
-    }
+    private HeadlessHost host => world.Host;
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => world.Dispose();
 
     private static JsonElement Table(string name)
     {
@@ -64,7 +60,7 @@ public sealed class GameListTests : IDisposable
             var template = host.Engine.Assets.Resolve<SceneObject>(game.StageKey(stage));
             Assert.NotNull(template!.GetComponent<InGameController>());
         }
-        Assert.Empty(host.Log.Errors.Where(e => e != "Server is not available"));
+        Assert.Empty(world.Errors);
     }
 
     [Theory]
@@ -88,6 +84,6 @@ public sealed class GameListTests : IDisposable
             Assert.True(host.Engine.Assets.Contains(templateKey), $"{item.Name}: no template '{templateKey}'");
             Assert.NotNull(host.Engine.Assets.Resolve<SceneObject>(templateKey));
         }
-        Assert.Empty(host.Log.Errors.Where(e => e != "Server is not available"));
+        Assert.Empty(world.Errors);
     }
 }
