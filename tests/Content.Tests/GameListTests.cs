@@ -13,7 +13,7 @@ public sealed class GameListTests : IDisposable
 {
     private readonly GameWorld world = new(new WorldSetup { Options = GameContent.Options(seed: 1), Install = GameContent.Install, Scenes = false });
 
-    private HeadlessHost host => world.Host;
+    private HeadlessHost Host => world.Host;
 
     public void Dispose() => world.Dispose();
 
@@ -52,12 +52,12 @@ public sealed class GameListTests : IDisposable
         Assert.Equal(game.MusicKey, record.GetProperty("bgmClip").GetString());
         Assert.Equal(Enumerable.Range(0, game.StageCount).Select(game.StageKey), StagesInTable(key));
 
-        var entry = host.Engine.Assets.Resolve<SceneObject>(game.MenuKey);
+        var entry = Host.Engine.Assets.Resolve<SceneObject>(game.MenuKey);
         Assert.NotNull(entry!.GetComponent<Com.Fendle.TiskoGame.Home.GameMenuItem>());
-        Assert.NotNull(host.Engine.Assets.Resolve<AudioClip>(game.MusicKey));
+        Assert.NotNull(Host.Engine.Assets.Resolve<AudioClip>(game.MusicKey));
         for (int stage = 0; stage < game.StageCount; stage++)
         {
-            var template = host.Engine.Assets.Resolve<SceneObject>(game.StageKey(stage));
+            var template = Host.Engine.Assets.Resolve<SceneObject>(game.StageKey(stage));
             Assert.NotNull(template!.GetComponent<InGameController>());
         }
         Assert.Empty(world.Errors);
@@ -81,8 +81,8 @@ public sealed class GameListTests : IDisposable
             var exclusive = item.Value.GetProperty("exclusiveStageId").GetString();
             Assert.True(string.IsNullOrEmpty(exclusive) || keys.Contains(exclusive), $"{item.Name} is kept for '{exclusive}', which the content does not list");
             var templateKey = item.Value.GetProperty("rewardTemplate").GetString()!;
-            Assert.True(host.Engine.Assets.Contains(templateKey), $"{item.Name}: no template '{templateKey}'");
-            Assert.NotNull(host.Engine.Assets.Resolve<SceneObject>(templateKey));
+            Assert.True(Host.Engine.Assets.Contains(templateKey), $"{item.Name}: no template '{templateKey}'");
+            Assert.NotNull(Host.Engine.Assets.Resolve<SceneObject>(templateKey));
         }
         Assert.Empty(world.Errors);
     }
