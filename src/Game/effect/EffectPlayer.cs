@@ -13,23 +13,23 @@ public static class EffectPlayer
 
     public static void AddEffect(IEffect effect)
     {
-        var registry = Services;
+        var services = Services;
         var obj = effect.SceneObject;
-        if (!registry.EffectsByObject.ContainsKey(obj)) registry.EffectsByObject[obj] = new List<IEffect>();
+        if (!services.EffectsByObject.ContainsKey(obj)) services.EffectsByObject[obj] = new List<IEffect>();
         AddEffectToListIfValid(GetSceneObjectEffects(obj), effect);
         if (string.IsNullOrEmpty(effect.groupSerialized)) return;
-        if (!registry.EffectsByGroup.ContainsKey(effect.groupSerialized)) registry.EffectsByGroup[effect.groupSerialized] = new List<IEffect>();
+        if (!services.EffectsByGroup.ContainsKey(effect.groupSerialized)) services.EffectsByGroup[effect.groupSerialized] = new List<IEffect>();
         AddEffectToListIfValid(GetGroupEffects(effect.groupSerialized), effect);
     }
 
     public static void RemoveEffect(IEffect effect)
     {
-        var registry = Services;
+        var services = Services;
         RemoveEffectToListIfValid(GetSceneObjectEffects(effect.SceneObject), effect);
         RemoveEffectToListIfValid(GetGroupEffects(effect.groupSerialized), effect);
         // An emptied entry is dropped, or every scene that ever held an effect would stay reachable from here.
-        DropIfEmpty(registry.EffectsByObject, effect.SceneObject);
-        if (effect.groupSerialized is { } group) DropIfEmpty(registry.EffectsByGroup, group);
+        DropIfEmpty(services.EffectsByObject, effect.SceneObject);
+        if (effect.groupSerialized is { } group) DropIfEmpty(services.EffectsByGroup, group);
     }
 
     public static List<IEffect> GetSceneObjectEffects(SceneObject sceneObject) => GetGroup(Services.EffectsByObject, sceneObject);

@@ -48,15 +48,15 @@ public static class VFXManager
     public static void RegisterId(string id)
     {
         ArgumentNullException.ThrowIfNull(id);
-        var pools = Services;
-        if (pools.EffectPools.TryGetValue(id, out var pool))
+        var services = Services;
+        if (services.EffectPools.TryGetValue(id, out var pool))
         {
             Prune(pool);
             if (pool.Count >= InitPoolSize) return;
         }
         var made = CreateInstances(id, InitPoolSize - (pool?.Count ?? 0))
             ?? throw new KeyNotFoundException(MissingTemplate + id);
-        if (pool is null) pools.EffectPools[id] = pool = new List<SceneObject>(InitPoolSize);
+        if (pool is null) services.EffectPools[id] = pool = new List<SceneObject>(InitPoolSize);
         pool.AddRange(made);
     }
 
@@ -67,11 +67,11 @@ public static class VFXManager
     public static SceneObject GetVFXObject(string id)
     {
         ArgumentNullException.ThrowIfNull(id);
-        var pools = Services;
-        if (!pools.EffectPools.TryGetValue(id, out var pool)) throw new KeyNotFoundException(NotRegistered + id);
+        var services = Services;
+        if (!services.EffectPools.TryGetValue(id, out var pool)) throw new KeyNotFoundException(NotRegistered + id);
         Prune(pool);
 
-        var occupied = pools.LentEffects;
+        var occupied = services.LentEffects;
         SceneObject? free = null;
         for (int i = 0; i < pool.Count; i++)
         {
