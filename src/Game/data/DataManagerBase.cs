@@ -14,23 +14,16 @@ public abstract class DataManagerBase<TDatabase, TData> where TDatabase : IDatab
     private static readonly string TableFileName =
         (string?)typeof(TDatabase).GetField("FileName", BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy)?.GetRawConstantValue() ?? "";
 
-    private sealed class Cache
-    {
-        public TDatabase? databaseCache;
-        public TData[]? datas;
-        public string[]? keys;
-    }
-
-    private static Cache State => GameEngine.RequireCurrent.State<Cache>();
+    private static GameServices.TableCache<TDatabase, TData> Table => GameServices.Current.Table<TDatabase, TData>();
 
     /// <summary>The table asset, loaded on first use; none while the file is missing (tried again next time).</summary>
     public static TDatabase? Database
     {
         get
         {
-            var cache = State;
-            cache.databaseCache ??= GameEngine.RequireCurrent.Resources.Load<TDatabase>(string.Format("{0}/{1}", BasePath, TableFileName));
-            return cache.databaseCache;
+            var cache = Table;
+            cache.Database ??= GameEngine.RequireCurrent.Resources.Load<TDatabase>(string.Format("{0}/{1}", BasePath, TableFileName));
+            return cache.Database;
         }
     }
 
@@ -56,15 +49,15 @@ public abstract class DataManagerBase<TDatabase, TData> where TDatabase : IDatab
 
     private static (TData[] Datas, string[] Keys) Arrays()
     {
-        var cache = State;
-        if (cache.datas is null)
+        var cache = Table;
+        if (cache.Datas is null)
         {
             // A missing table gives empty arrays without caching them, so they fill once the table exists.
             var db = Database;
             if (db is null) return (Array.Empty<TData>(), Array.Empty<string>());
-            cache.datas = db.datasDict.Values.ToArray();
-            cache.keys = db.datasDict.Keys.ToArray();
+            cache.Datas = db.datasDict.Values.ToArray();
+            cache.Keys = db.datasDict.Keys.ToArray();
         }
-        return (cache.datas, cache.keys!);
+        return (cache.Datas, cache.Keys!);
     }
 }

@@ -9,39 +9,33 @@ namespace Com.Fendle.TiskoGame.Effect;
 /// </summary>
 public static class EffectPlayer
 {
-    private sealed class Registry
-    {
-        public readonly Dictionary<SceneObject, List<IEffect>> sceneObjectEffects = new(ReferenceEqualityComparer.Instance);
-        public readonly Dictionary<string, List<IEffect>> groupedEffects = new(StringComparer.Ordinal);
-    }
-
-    private static Registry State => GameEngine.RequireCurrent.State<Registry>();
+    private static GameServices Services => GameServices.Current;
 
     public static void AddEffect(IEffect effect)
     {
-        var registry = State;
+        var services = Services;
         var obj = effect.SceneObject;
-        if (!registry.sceneObjectEffects.ContainsKey(obj)) registry.sceneObjectEffects[obj] = new List<IEffect>();
+        if (!services.EffectsByObject.ContainsKey(obj)) services.EffectsByObject[obj] = new List<IEffect>();
         AddEffectToListIfValid(GetSceneObjectEffects(obj), effect);
         if (string.IsNullOrEmpty(effect.groupSerialized)) return;
-        if (!registry.groupedEffects.ContainsKey(effect.groupSerialized)) registry.groupedEffects[effect.groupSerialized] = new List<IEffect>();
+        if (!services.EffectsByGroup.ContainsKey(effect.groupSerialized)) services.EffectsByGroup[effect.groupSerialized] = new List<IEffect>();
         AddEffectToListIfValid(GetGroupEffects(effect.groupSerialized), effect);
     }
 
     public static void RemoveEffect(IEffect effect)
     {
-        var registry = State;
+        var services = Services;
         RemoveEffectToListIfValid(GetSceneObjectEffects(effect.SceneObject), effect);
         RemoveEffectToListIfValid(GetGroupEffects(effect.groupSerialized), effect);
         // An emptied entry is dropped, or every scene that ever held an effect would stay reachable from here.
-        DropIfEmpty(registry.sceneObjectEffects, effect.SceneObject);
-        if (effect.groupSerialized is { } group) DropIfEmpty(registry.groupedEffects, group);
+        DropIfEmpty(services.EffectsByObject, effect.SceneObject);
+        if (effect.groupSerialized is { } group) DropIfEmpty(services.EffectsByGroup, group);
     }
 
-    public static List<IEffect> GetSceneObjectEffects(SceneObject sceneObject) => GetGroup(State.sceneObjectEffects, sceneObject);
+    public static List<IEffect> GetSceneObjectEffects(SceneObject sceneObject) => GetGroup(Services.EffectsByObject, sceneObject);
 
     public static List<IEffect> GetGroupEffects(string? group) =>
-        group is null ? new List<IEffect>() : GetGroup(State.groupedEffects, group);
+        group is null ? new List<IEffect>() : GetGroup(Services.EffectsByGroup, group);
 
     public static List<IEffect> FilterNullEffect(List<IEffect> from) => from.Where(e => e.IsAlive()).ToList();
 

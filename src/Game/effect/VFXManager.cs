@@ -20,39 +20,26 @@ public static class VFXManager
     private const string MissingTemplate = "존재하지 않는 Effect ID : ";
     private const string NotRegistered = "등록되지 않은 Effect ID : ";
 
-    private sealed class Pools
-    {
-        public readonly Dictionary<string, List<SceneObject>> effectPools = new(StringComparer.Ordinal);
-        public readonly List<SceneObject> occupiedEffect = new();
-        public bool watchingScenes;
-
-        public void PruneAll()
-        {
-            foreach (var pool in effectPools.Values) Prune(pool);
-            Prune(occupiedEffect);
-        }
-    }
-
-    private static Pools State
+    private static GameServices Services
     {
         get
         {
             var engine = GameEngine.RequireCurrent;
-            var pools = engine.State<Pools>();
-            if (!pools.watchingScenes)
+            var services = GameServices.Of(engine);
+            if (!services.EffectPoolsWatchScenes)
             {
-                pools.watchingScenes = true;
-                engine.Scenes.SceneLoaded += _ => pools.PruneAll();
+                services.EffectPoolsWatchScenes = true;
+                engine.Scenes.SceneLoaded += _ => PruneAll(services);
             }
-            return pools;
+            return services;
         }
     }
 
     /// <summary>Every live instance made for each id, in creation order.</summary>
-    public static Dictionary<string, List<SceneObject>> EffectPools => State.effectPools;
+    public static Dictionary<string, List<SceneObject>> EffectPools => Services.EffectPools;
 
     /// <summary>The instances lent out now, of all ids.</summary>
-    public static List<SceneObject> OccupiedEffect => State.occupiedEffect;
+    public static List<SceneObject> OccupiedEffect => Services.LentEffects;
 
     /// <summary>
     /// Makes sure the id has a pool of at least <see cref="InitPoolSize"/> live instances. Fails for an id
@@ -61,15 +48,15 @@ public static class VFXManager
     public static void RegisterId(string id)
     {
         ArgumentNullException.ThrowIfNull(id);
-        var pools = State;
-        if (pools.effectPools.TryGetValue(id, out var pool))
+        var services = Services;
+        if (services.EffectPools.TryGetValue(id, out var pool))
         {
             Prune(pool);
             if (pool.Count >= InitPoolSize) return;
         }
         var made = CreateInstances(id, InitPoolSize - (pool?.Count ?? 0))
             ?? throw new KeyNotFoundException(MissingTemplate + id);
-        if (pool is null) pools.effectPools[id] = pool = new List<SceneObject>(InitPoolSize);
+        if (pool is null) services.EffectPools[id] = pool = new List<SceneObject>(InitPoolSize);
         pool.AddRange(made);
     }
 
@@ -80,11 +67,11 @@ public static class VFXManager
     public static SceneObject GetVFXObject(string id)
     {
         ArgumentNullException.ThrowIfNull(id);
-        var pools = State;
-        if (!pools.effectPools.TryGetValue(id, out var pool)) throw new KeyNotFoundException(NotRegistered + id);
+        var services = Services;
+        if (!services.EffectPools.TryGetValue(id, out var pool)) throw new KeyNotFoundException(NotRegistered + id);
         Prune(pool);
 
-        var occupied = pools.occupiedEffect;
+        var occupied = services.LentEffects;
         SceneObject? free = null;
         for (int i = 0; i < pool.Count; i++)
         {
@@ -105,7 +92,7 @@ public static class VFXManager
     public static void ReturnVFXObject(SceneObject? sceneObject)
     {
         if (sceneObject is null) return;
-        if (State.occupiedEffect.Remove(sceneObject)) sceneObject.SetActive(false);
+        if (Services.LentEffects.Remove(sceneObject)) sceneObject.SetActive(false);
     }
 
     /// <summary>
@@ -137,6 +124,12 @@ public static class VFXManager
             if (quiet) template.SetActive(wasActive);
         }
         return made;
+    }
+
+    private static void PruneAll(GameServices services)
+    {
+        foreach (var pool in services.EffectPools.Values) Prune(pool);
+        Prune(services.LentEffects);
     }
 
     private static void Prune(List<SceneObject> list) => list.RemoveAll(static o => o.IsDestroyed);

@@ -99,8 +99,8 @@ public abstract class InGameController : Component
 
     private IEnumerator<Wait> ShowClearScreen(GameResult result)
     {
-        // No pointer input reaches any widget until the next scene brings a fresh dispatcher.
-        Engine.FindFirst<InputEventDispatcher>(includeInactive: true)?.SceneObject.SetActive(false);
+        // No pointer input reaches any widget until the next scene replaces this one.
+        Engine.InputBlock().BlockScene(this);
 
         var sequence = clearSequenceCopy is { IsDestroyed: false } copy ? copy : null;
         var video = clearSequenceVideo;

@@ -14,11 +14,6 @@ public sealed partial class MasterController : Singleton<MasterController>
     public const string SceneNameMain = "Main";
     public const float OverlayWait = 0.3f;
 
-    private sealed class FlowState
-    {
-        public bool newItemAdded;
-    }
-
     private string? gameDataKey;
     private AssetReference? currentStageReference;
     private Routine? loadHomeRoutine;
@@ -26,8 +21,8 @@ public sealed partial class MasterController : Singleton<MasterController>
     /// <summary>True when the last reward screen gave an item the player did not have yet; the home menu reads and clears it.</summary>
     public static bool NewItemAdded
     {
-        get => GameEngine.RequireCurrent.State<FlowState>().newItemAdded;
-        set => GameEngine.RequireCurrent.State<FlowState>().newItemAdded = value;
+        get => GameServices.Current.NewItemAdded;
+        set => GameServices.Current.NewItemAdded = value;
     }
 
     public InGameController? InGameController { get; internal set; }
@@ -83,8 +78,8 @@ public sealed partial class MasterController : Singleton<MasterController>
 
         yield return Wait.For(Engine.Scenes.LoadSceneAsync(SceneNameInGame));
 
-        var dispatcher = Engine.FindFirst<InputEventDispatcher>(includeInactive: true);
-        dispatcher?.SceneObject.SetActive(false);
+        // The fresh scene takes no touch until its stage is ready; should the stage never be, the way home ends the block.
+        Engine.InputBlock().BlockScene(this);
         var ui = Engine.FindFirst<InGameUI>();
         ui?.homeButton?.OnClick.AddListener(() =>
         {
@@ -105,7 +100,7 @@ public sealed partial class MasterController : Singleton<MasterController>
         yield return Wait.Until(() => controller.IsReadyToPlay);
 
         LoadingManager.Hide();
-        dispatcher?.SceneObject.SetActive(true);
+        Engine.InputBlock().Unblock(this);
         controller.OnGameOver += OnGameOver;
         controller.Play();
     }

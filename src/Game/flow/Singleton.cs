@@ -9,33 +9,26 @@ namespace Com.Fendle.TiskoGame;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
-    private sealed class SingletonState
-    {
-        public T? instanceCache;
-        public bool isQuitting;
-        public bool subscribed;
-    }
-
     public static T? Instance
     {
         get
         {
             var engine = GameEngine.Current;
             if (engine is null) return null;
-            var state = engine.State<SingletonState>();
-            if (!state.subscribed)
+            var state = GameServices.Of(engine).Singleton<T>();
+            if (!state.WatchesQuitting)
             {
-                state.subscribed = true;
-                engine.Quitting += () => state.isQuitting = true;
-                state.isQuitting = engine.IsQuitting;
+                state.WatchesQuitting = true;
+                engine.Quitting += () => state.IsQuitting = true;
+                state.IsQuitting = engine.IsQuitting;
             }
-            if (state.isQuitting) return null;
-            if (state.instanceCache.IsAlive()) return state.instanceCache;
+            if (state.IsQuitting) return null;
+            if (state.Instance.IsAlive()) return state.Instance;
 
             var found = engine.FindAll<T>();
             if (found.Count > 0)
             {
-                state.instanceCache = found[0];
+                state.Instance = found[0];
                 if (found.Count > 1)
                 {
                     var kept = found[0].SceneObject;
@@ -50,10 +43,10 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
             else
             {
                 var obj = engine.CreateObject(typeof(T).Name + "(singleton)");
-                state.instanceCache = obj.AddComponent<T>();
+                state.Instance = obj.AddComponent<T>();
             }
-            engine.Scenes.KeepAcrossScenes(state.instanceCache.SceneObject);
-            return state.instanceCache;
+            engine.Scenes.KeepAcrossScenes(state.Instance.SceneObject);
+            return state.Instance;
         }
     }
 

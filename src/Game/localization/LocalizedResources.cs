@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Com.Fendle.TiskoGame;
 using Tisko.Engine;
 
 namespace Vorn.Localization;
@@ -22,11 +23,6 @@ public sealed class LocalizedResources
     /// <summary>Runs the load routine; a data asset cannot run frame routines itself.</summary>
     public sealed class LoadAssetRoutineHost : Component;
 
-    private sealed class RegistryState
-    {
-        public LocalizedResources? instanceCache;
-    }
-
     public LanguageMetaData[] languages = Array.Empty<LanguageMetaData>();
     public string? currentLanguageIdCache;
 
@@ -43,10 +39,10 @@ public sealed class LocalizedResources
         get
         {
             var engine = GameEngine.RequireCurrent;
-            var state = engine.State<RegistryState>();
+            var services = GameServices.Of(engine);
             // A missing registry file gives an empty one, so lookups yield none instead of failing.
-            state.instanceCache ??= engine.Resources.Load<LocalizedResources>(Filename) ?? new LocalizedResources();
-            return state.instanceCache;
+            services.Languages ??= engine.Resources.Load<LocalizedResources>(Filename) ?? new LocalizedResources();
+            return services.Languages;
         }
     }
 

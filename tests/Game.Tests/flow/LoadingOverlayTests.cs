@@ -50,6 +50,28 @@ public class LoadingOverlayTests
     }
 
     [Fact]
+    public void Hiding_gives_input_back_only_once_another_screen_holding_it_lets_go()
+    {
+        using var w = new FlowWorld();
+        var panel = new object();
+        LoadingManager.Show();
+        w.Host.Engine.InputBlock().Block(panel);
+        LoadingManager.Hide();
+        Assert.False(w.InputEnabled);
+
+        w.Host.Engine.InputBlock().Unblock(panel);
+        Assert.True(w.InputEnabled);
+
+        // And the other way round: the panel letting go while the overlay is up lets nothing in.
+        w.Host.Engine.InputBlock().Block(panel);
+        LoadingManager.Show();
+        w.Host.Engine.InputBlock().Unblock(panel);
+        Assert.False(w.InputEnabled);
+        LoadingManager.Hide();
+        Assert.True(w.InputEnabled);
+    }
+
+    [Fact]
     public void An_overlay_carried_by_a_scene_loaded_again_destroys_itself_and_the_first_keeps_working()
     {
         using var w = new FlowWorld();

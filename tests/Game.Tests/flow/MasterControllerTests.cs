@@ -142,6 +142,19 @@ public class MasterControllerTests
     }
 
     [Fact]
+    public void A_stage_template_without_a_stage_controller_logs_and_goes_home_with_input_back()
+    {
+        using var w = new FlowWorld(options: new FlowOptions { Stage = i => new SceneObject($"bare{i}", rectTransform: true) });
+        w.Master.StartGame("dummy", 0);
+        const string error = "Stage 'Stages/d0' has no stage controller on its root.";
+        w.Host.StepUntil(() => w.Host.Log.Errors.Contains(error), 120, "the error");
+
+        w.Host.StepUntil(() => w.SceneName == "Main" && !w.OverlayShown, 120, "home");
+        Assert.True(w.InputEnabled);
+        Assert.Null(w.Master.GameDataKey);
+    }
+
+    [Fact]
     public void Start_game_clears_the_new_item_flag_also_for_the_next_stage()
     {
         using var w = new FlowWorld();

@@ -23,7 +23,6 @@ public sealed class GameMenuController : Component
     [Authored] public SceneObject? collectionNewBadge;
 
     private readonly List<GameMenuItem> items = new();
-    private InputEventDispatcher? heldDispatcher;
     private Sequence badgeSequence;
     private bool leaving;
 
@@ -111,8 +110,8 @@ public sealed class GameMenuController : Component
 
     private void PlayNewItemBadge()
     {
-        heldDispatcher = Engine.FindFirst<InputEventDispatcher>(includeInactive: true);
-        HoldInput();
+        // Held apart from the overlay that brought the player home: its hiding during the animation lets no touch in.
+        Engine.InputBlock().BlockScene(this);
 
         var sequence = Engine.Tweens().Sequence();
         if (gameMenuScrollRect is { } scroll)
@@ -128,19 +127,8 @@ public sealed class GameMenuController : Component
             badge.Transform.LocalScale = Vector3.Zero;
             sequence.Insert(BadgePopAt, badge.Transform.TweenScale(1f, BadgePopLength).SetEase(Ease.OutBounce));
         }
-        // The overlay that brought the player home hides during the animation and would let touches in again.
-        badgeSequence = sequence.SetTarget(this).OnUpdate(HoldInput).OnComplete(ReleaseInput);
+        badgeSequence = sequence.SetTarget(this).OnComplete(ReleaseInput);
     }
 
-    private void HoldInput()
-    {
-        if (heldDispatcher.IsAlive() && heldDispatcher!.SceneObject.ActiveSelf) heldDispatcher.SceneObject.SetActive(false);
-    }
-
-    private void ReleaseInput()
-    {
-        // While the overlay is up it owns the dispatcher and switches it back on when it hides.
-        if (heldDispatcher.IsAlive() && LoadingManager.isHidden) heldDispatcher!.SceneObject.SetActive(true);
-        heldDispatcher = null;
-    }
+    private void ReleaseInput() => Engine.InputBlock().Unblock(this);
 }
