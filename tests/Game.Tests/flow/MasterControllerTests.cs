@@ -146,7 +146,7 @@ public class MasterControllerTests
     {
         using var w = new FlowWorld(options: new FlowOptions { Stage = i => new SceneObject($"bare{i}", rectTransform: true) });
         w.Master.StartGame("dummy", 0);
-        const string error = "Stage 'Stages/d0' has no stage controller on its root.";
+        const string error = "Stage 'Stages/dummy/0' has no stage controller on its root.";
         w.Host.StepUntil(() => w.Host.Log.Errors.Contains(error), 120, "the error");
 
         w.Host.StepUntil(() => w.SceneName == "Main" && !w.OverlayShown, 120, "home");
