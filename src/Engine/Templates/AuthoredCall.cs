@@ -82,7 +82,7 @@ public sealed class AuthoredCall
             method.Caller(target, this);
             return true;
         }
-        catch (Exception ex) when (Report(caller, index, $"{target} threw {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}"))
+        catch (Exception ex) when (Report(caller, index, $"{target} threw {ex.GetType().Name}: {ex.Message}", "\n" + ex.StackTrace))
         {
             return false;
         }
@@ -107,11 +107,11 @@ public sealed class AuthoredCall
     }
 
     /// <summary>Writes the line to the engine's log; false when no engine is there to take it.</summary>
-    private bool Report(Component? caller, int index, string problem)
+    private bool Report(Component? caller, int index, string problem, string detail = "")
     {
         var log = caller?.SceneObject?.Engine?.Log ?? target?.SceneObject?.Engine?.Log ?? GameEngine.Current?.Log;
         if (log is null) return false;
-        log.Error(Line(caller, index, problem));
+        log.Error(Line(caller, index, problem) + detail);
         return true;
     }
 

@@ -89,7 +89,7 @@ internal static class ObjectCopier
 
         var type = value.GetType();
         if (type.IsPrimitive || type.IsEnum) return value;
-        if (IsListenerType(type)) throw new UncopyableValueException($"holds a {NameOf(type)}; {ListenerAdvice}");
+        if (IsListenerType(type)) throw new UncopyableValueException($"holds a listener ({NameOf(type)}); {ListenerAdvice}");
         if (!NeedsDeep(type)) return value;
         // One original gives one copy: shared records and lists stay shared, and a cycle ends.
         if (!type.IsValueType && map.TryGetValue(value, out var done)) return done;
