@@ -8,6 +8,9 @@ namespace Tisko.Content;
 /// <summary>
 /// The scene that hosts one stage: the in-game picture behind a full-screen stage container, the home
 /// button in the top-left corner, and the reward presentation, hidden until the reward screen shows it.
+/// The screen is seen through the scene's main camera, which the screen sizes to itself: world units are
+/// canvas units at any window size, so the games' distances (a drop within 100 units) and screen
+/// conversions mean the same on every screen.
 /// </summary>
 public static class InGameScene
 {
@@ -35,6 +38,7 @@ public static class InGameScene
         scene.CreateObject("Input").AddComponent<InputEventDispatcher>();
 
         var screen = Canvas(scene, "Screen", 0);
+        SeenThrough(screen, MainCamera(scene));
         Picture(screen.AddStretchedChild("Background"), engine, BackgroundPicture, MeadowColour);
         var stage = screen.AddStretchedChild("Stage");
 
@@ -65,6 +69,24 @@ public static class InGameScene
         ui.rewardAnimator = reward.GetComponent<Animator>();
         ui.rewardCanvas = itemPlace;
         ui.rewardNewIcon = mark;
+    }
+
+    /// <summary>An orthographic camera tagged main; it clears only depth, so the screen draws as an overlay would.</summary>
+    private static Camera MainCamera(Scene scene)
+    {
+        var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.TaggedMain = true;
+        camera.ClearFlags = CameraClearFlags.DepthOnly;
+        return camera;
+    }
+
+    private static void SeenThrough(SceneObject screen, Camera camera)
+    {
+        var canvas = screen.GetComponent<Canvas>()!;
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        canvas.FitsCameraToCanvas = true;
     }
 
     /// <summary>The reward clip loops behind the item; without the clip the surface stays off.</summary>

@@ -42,6 +42,14 @@ public sealed partial class HeadlessHost
 
     public Vector2 ScreenPointOf(Component component) => ScreenPointOf(component.SceneObject);
 
+    /// <summary>Where a point of a rectangle's local space is seen now (a slot of a tray, a point beside a target).</summary>
+    public Vector2 ScreenPointOf(RectTransform space, Vector3 localPoint)
+    {
+        ArgumentNullException.ThrowIfNull(space);
+        Engine.Ui().UpdateLayout();
+        return space.LocalToScreenPoint(localPoint);
+    }
+
     /// <summary>Press and release at a point, one frame each.</summary>
     public void Tap(Vector2 screenPoint, int pointerId = FingerId)
     {

@@ -6,8 +6,12 @@ public static class UiEngineExtensions
     /// <summary>The engine's interface system (pointer delivery, canvases, draw list), created on first use.</summary>
     public static UiSystem Ui(this GameEngine engine) => engine.System<UiSystem>();
 
-    /// <summary>The display the engine draws to; hosts set its size.</summary>
-    public static Display Display(this GameEngine engine) => engine.State<Display>();
+    /// <summary>The display the engine draws to; hosts set its size. The interface system, which announces its size changes, exists from then on.</summary>
+    public static Display Display(this GameEngine engine)
+    {
+        engine.Ui();
+        return engine.State<Display>();
+    }
 
     /// <summary>The pointers (mouse, touches) as hosts feed them, and what the primary one does this frame.</summary>
     public static PointerInput Pointer(this GameEngine engine) => engine.Ui().Pointer;

@@ -17,6 +17,7 @@ public sealed class UiSystem : IFrameSystem
     private readonly UiLayout layout = new();
     private PointerDispatch? dispatch;
     private GameEngine? engine;
+    private Display? display;
     private int cameraRegistrations;
     private bool warnedAboutDispatchers;
 
@@ -32,6 +33,7 @@ public sealed class UiSystem : IFrameSystem
     public void Attach(GameEngine e)
     {
         engine = e;
+        display = e.State<Display>();
         dispatch = new PointerDispatch(e);
     }
 
@@ -79,11 +81,21 @@ public sealed class UiSystem : IFrameSystem
         dispatch!.Process(Pointer.FrameTransitions, drawList, current);
     }
 
-    /// <summary>Fits the canvases to the display and runs the layout components.</summary>
+    /// <summary>
+    /// Fits the canvases to the display, announces a new display size (after the fit, so that handlers see
+    /// it) and runs the layout components.
+    /// </summary>
     public void UpdateLayout()
     {
-        for (int i = 0; i < canvases.Count; i++) canvases[i].Refresh();
+        RefitCanvases();
+        // A handler may change what the canvases fit by (a scaler's match, say): fit again before the layout.
+        if (display!.AnnounceSize(Engine.Log)) RefitCanvases();
         layout.Run(Engine);
+    }
+
+    private void RefitCanvases()
+    {
+        for (int i = 0; i < canvases.Count; i++) canvases[i].Refresh();
     }
 
     public DrawList BuildDrawList()

@@ -18,6 +18,7 @@ public sealed class Canvas : Component
     [Authored] private int sortingOrder;
     [Authored] private bool overrideSorting;
     [Authored] private float scaleFactor = 1f;
+    [Authored] private bool fitsCamera;
     private float effectiveScale = 1f;
 
     public RenderMode RenderMode
@@ -48,6 +49,23 @@ public sealed class Canvas : Component
         set
         {
             planeDistance = value;
+            Refresh();
+        }
+    }
+
+    /// <summary>
+    /// For a root camera canvas seen through an orthographic camera: the canvas sets the camera's
+    /// half-height to half its own height, so that one world unit is one canvas unit at every display size.
+    /// World positions and distances of its widgets then read in canvas units (a drop within 100 units
+    /// means 100 canvas units at 1280 x 720 as at 1920 x 1080). The camera's view then follows this canvas;
+    /// other canvases drawn through the same camera keep their own scale.
+    /// </summary>
+    public bool FitsCameraToCanvas
+    {
+        get => fitsCamera;
+        set
+        {
+            fitsCamera = value;
             Refresh();
         }
     }
@@ -154,10 +172,16 @@ public sealed class Canvas : Component
         }
         else
         {
+            bool fitted = fitsCamera && camera.Orthographic;
+            if (fitted)
+            {
+                float halfHeight = display.Size.Y / effectiveScale * 0.5f;
+                if (camera.OrthographicSize != halfHeight) camera.OrthographicSize = halfHeight;
+            }
             var projector = camera.Projector(display.Size);
             position = camera.Transform.Position + projector.Forward * planeDistance;
             rotation = camera.Transform.Rotation;
-            worldScale = effectiveScale * projector.WorldUnitsPerPixel(planeDistance);
+            worldScale = fitted ? 1f : effectiveScale * projector.WorldUnitsPerPixel(planeDistance);
         }
         if (Vector3.DistanceSquared(rt.Position, position) > 1e-8f) rt.Position = position;
         if (rt.Rotation != rotation) rt.Rotation = rotation;

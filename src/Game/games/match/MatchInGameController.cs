@@ -176,8 +176,9 @@ public sealed class MatchInGameController : InGameController
     public IEnumerator<Wait> FlipCardsAfterWaitForSeconds(MatchBase[] bases)
     {
         SetMatchesInteractable(false);
+        // Shaken about its place on the board, so that a resize during the shake still ends on the place.
         foreach (var card in bases)
-            card.Transform.ShakePosition(ShakeLength, ShakeStrength, ShakeVibrato, ShakeRandomness, snapping: false, fadeOut: true);
+            card.Transform.ShakeLocalPosition(ShakeLength, ShakeStrength, ShakeVibrato, ShakeRandomness, snapping: false, fadeOut: true);
 
         yield return Wait.Seconds(FailedTryLock);
 
