@@ -63,7 +63,7 @@ public sealed class FlowWorld : IDisposable
         }
         if (options.Voice) AddVoice();
         options.Register?.Invoke(Host.Engine);
-        Host.Boot("Main");
+        Host.Boot(options.FirstScene);
         Host.Step();
     }
 
