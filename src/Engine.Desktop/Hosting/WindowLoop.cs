@@ -5,7 +5,8 @@ namespace Tisko.Engine.Desktop;
 
 /// <summary>
 /// The frame loop in a window: read the shortcut keys and the pointer, step the engine by the real frame
-/// time, feed the audio outputs, draw, and wait for the display's next refresh. Ends when the window is
+/// time, feed the audio outputs, draw (reading the content back when a picture asks for that frame), and
+/// wait for the display's next refresh. Ends when the window is
 /// closed, on Ctrl+Q, when the content quits, after --frames, or on a termination signal.
 /// </summary>
 internal sealed class WindowLoop
