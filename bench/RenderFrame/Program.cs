@@ -74,6 +74,30 @@ Report("widget renderer (draw list + batch + submission)", render);
 Report("  ... until the pixels are drawn (glFinish)", finished);
 Report("whole frame with buffer swap", whole);
 Console.WriteLine($"allocated in the drawing path: {allocated} bytes in {frames} frames ({allocated / (double)frames:0.#} per frame)");
+
+// A frame that a picture asks for: the content area read back and turned the right way up.
+var reads = new List<double>(30);
+long readBytes = 0;
+for (int i = 0; i < 30; i++)
+{
+    engine.Step(1f / 60f);
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(new Raylib_cs.Color(18, 18, 23, 255));
+    canvas.Begin(viewport);
+    renderer.Render(engine, canvas);
+    canvas.End();
+    long bytes = GC.GetAllocatedBytesForCurrentThread();
+    long t0 = Stopwatch.GetTimestamp();
+    var picture = ContentReadback.Read(viewport) ?? throw new InvalidOperationException("Nothing was read back.");
+    long t1 = Stopwatch.GetTimestamp();
+    readBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+    Raylib.EndDrawing();
+    textures.EndFrame();
+    GC.KeepAlive(picture);
+    reads.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+}
+Report($"reading back the {viewport.Width}x{viewport.Height} content for a picture", reads);
+Console.WriteLine($"allocated by a read-back: {readBytes / 30} bytes (the picture is {viewport.Width * viewport.Height * 4})");
 renderer.Dispose();
 Raylib.CloseWindow();
 return 0;

@@ -9,9 +9,9 @@ namespace Tisko.App;
 /// <summary>
 /// The game as the desktop program runs it: the content's catalog and scenes, drawn by the widget
 /// renderer, played with the mouse (or a touch screen), heard through the audio mirror. The collection
-/// follows the player through the cloud store on the sync folder of the program's settings. Two scenes
-/// of the program's own check the window on a new machine: "Welcome" (text and pictures) and "Shapes"
-/// (3D content between interface layers).
+/// follows the player through the cloud store on the sync folder of the program's settings. Three scenes
+/// of the program's own check the window on a new machine: "Welcome" (text and pictures), "Shapes"
+/// (3D content between interface layers) and "Photo" (a picture saved through the screenshot service).
 /// </summary>
 public sealed class TiskoGame : IDesktopGame
 {
@@ -41,6 +41,7 @@ public sealed class TiskoGame : IDesktopGame
         engine.Assets.Register(WelcomeCard.StarAsset, StarPicture.Create());
         engine.Scenes.Register(WelcomeScene, scene => scene.CreateObject("Welcome card").AddComponent<WelcomeCard>());
         engine.Scenes.Register(ShapesScene.Name, ShapesScene.Build);
+        engine.Scenes.Register(PhotoCheck.SceneName, PhotoCheck.Build);
 
         setup.AddRenderer(new WidgetRenderer());
         setup.AddPointerSink(new DesktopPointerSink());
@@ -50,25 +51,8 @@ public sealed class TiskoGame : IDesktopGame
         setup.AddTexts(WelcomeCard.Texts);
         setup.AddTexts(ShapesScene.Texts);
 
-        if (setup.Options.Game is { } game) StartWhenLoaded(engine, game);
-    }
-
-    // The game flow runs from the home scene; a game asked for on the command line starts once it is there.
-    private static void StartWhenLoaded(GameEngine engine, string key)
-    {
-        void Start(Scene scene)
-        {
-            engine.Scenes.SceneLoaded -= Start;
-            if (GameDataManager.GetStageCount(key) == 0)
-            {
-                var known = string.Join(", ", GameDataManager.keys.Order(StringComparer.Ordinal));
-                engine.Log.Error($"There is no game '{key}'. Games: {(known.Length > 0 ? known : "none")}.");
-                return;
-            }
-            engine.Log.Info($"Starting game '{key}' at its first stage.");
-            MasterController.Instance?.StartGame(key, 0);
-        }
-        engine.Scenes.SceneLoaded += Start;
+        // The game flow runs from the home scene, which comes after the opening and the title.
+        if (setup.Options.Game is { } game) RequestedGameStart.StartOnHome(engine, game);
     }
 
     // The default sync folder lies inside the program's own data folder, so it is made here; a folder set

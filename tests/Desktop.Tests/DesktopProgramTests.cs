@@ -52,7 +52,7 @@ public class DesktopProgramTests
         using var run = new ProgramRun().Run("--headless", "--frames", "2", "--scene", "Nowhere");
 
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains("There is no scene 'Nowhere'. Scenes: Broken, Other, Start.", run.Error.ToString());
+        Assert.Contains("There is no scene 'Nowhere'. Scenes: Broken, Other, Photo, Start.", run.Error.ToString());
         Assert.Null(run.Game.Probe);
         Assert.True(run.Settings!.Disposed);
     }
@@ -146,6 +146,31 @@ public class DesktopProgramTests
         Assert.Equal(new SKColor(0x33, 0x66, 0xCC), bitmap.GetPixel(40, 40));
         Assert.Equal(new SKColor(0xFF, 0xCC, 0x00), bitmap.GetPixel(640, 360));
         Assert.Contains("text needs the window", run.Out.ToString());
+    }
+
+    [Fact]
+    public void Without_a_window_a_photo_through_the_screenshot_service_is_the_content_area_in_the_screenshots_folder()
+    {
+        using var run = new ProgramRun();
+        // 900 x 701 letterboxes the canvas to 900 x 506 with bars above and below.
+        run.StoredAtStart[WindowState.WidthKey] = 900;
+        run.StoredAtStart[WindowState.HeightKey] = 701;
+        var shot = run.Temp.Combine("shots", "last.png");
+
+        run.Run("--headless", "--scene", "Photo", "--frames", "3", "--screenshot", shot);
+
+        Assert.Equal(0, run.ExitCode);
+        var file = Assert.Single(Directory.GetFiles(run.Temp.Combine("pictures", "Tisko")));
+        PhotoWindowTests.TakenAt(Path.GetFileName(file));
+        Assert.Contains($"[Info] Screenshot saved to '{file}'.", run.Out.ToString());
+        foreach (var picture in new[] { file, shot })
+        {
+            using var bitmap = SKBitmap.Decode(picture);
+            Assert.Equal((900, 506), (bitmap.Width, bitmap.Height));
+            Assert.Equal(new SKColor(0x33, 0x66, 0xCC), bitmap.GetPixel(0, 0));
+            Assert.Equal(new SKColor(0x33, 0x66, 0xCC), bitmap.GetPixel(899, 505));
+            Assert.Equal(new SKColor(0xFF, 0xCC, 0x00), bitmap.GetPixel(450, 253));
+        }
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public sealed class GameWorld : IDisposable
         if (setup.Scenes) Host.WithScene(MasterController.SceneNameMain, BuildMain).WithScene(MasterController.SceneNameInGame, BuildInGame);
         if (setup.Cloud) InstallCloud();
         setup.Register?.Invoke(Host.Engine);
-        Host.Boot(MasterController.SceneNameMain);
+        Host.Boot(setup.FirstScene);
         Host.Step();
     }
 

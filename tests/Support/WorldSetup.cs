@@ -38,6 +38,9 @@ public sealed class WorldSetup
     /// <summary>A cloud store on a sync folder of its own, installed before the program starts.</summary>
     public bool Cloud { get; init; }
 
+    /// <summary>The scene the program starts on; one registered by <see cref="Register"/> may hand over to "Main" later.</summary>
+    public string FirstScene { get; init; } = "Main";
+
     /// <summary>Runs on the engine before it boots: registers more catalog entries.</summary>
     public Action<GameEngine>? Register { get; init; }
 }

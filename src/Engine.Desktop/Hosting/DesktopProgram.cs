@@ -30,10 +30,16 @@ public static class DesktopProgram
         var relay = new LogRelay();
         PreparedRun? prepared = null;
         NativeWindow? window = null;
-        var startFolder = Directory.GetCurrentDirectory();
+        WindowScratchFolder? scratch = null;
         try
         {
-            if (!options.Headless) options = WorkFromScreenshotFolder(options, env.Folders);
+            if (!options.Headless)
+            {
+                // Paths from the command line still mean what they meant where it was typed.
+                if (options.ScreenshotPath is { } path) options = options with { ScreenshotPath = Path.GetFullPath(path) };
+                scratch = WindowScratchFolder.Enter(out var problem);
+                if (problem is not null) relay.Warning(problem);
+            }
             if (options.Headless)
             {
                 prepared = ProgramStart.Prepare(options, game, env, relay, forWindow: false);
@@ -54,7 +60,7 @@ public static class DesktopProgram
             }
 
             if (prepared.UsageError is { } usage) return UsageError(env, usage);
-            return RunEngine(prepared, window, options, env);
+            return RunEngine(prepared, window, options, env, scratch);
         }
         catch (Exception ex)
         {
@@ -68,42 +74,11 @@ public static class DesktopProgram
         {
             window?.Dispose();
             prepared?.Dispose();
-            RestoreFolder(startFolder);
+            scratch?.Dispose();
         }
     }
 
-    /// <summary>
-    /// The window library saves its F12 screenshots in the folder current when the window opens, so a
-    /// window run works from the screenshots folder (see <see cref="ScreenshotHarvest"/>). Paths from the
-    /// command line are made absolute first, so they still mean what they meant where it was typed.
-    /// </summary>
-    private static DesktopOptions WorkFromScreenshotFolder(DesktopOptions options, UserFolders folders)
-    {
-        if (options.ScreenshotPath is { } path) options = options with { ScreenshotPath = Path.GetFullPath(path) };
-        try
-        {
-            Directory.CreateDirectory(folders.PicturesFolder);
-            Directory.SetCurrentDirectory(folders.PicturesFolder);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            // Start-up reports the folder; F12 pictures then land in the current folder.
-        }
-        return options;
-    }
-
-    private static void RestoreFolder(string folder)
-    {
-        try
-        {
-            Directory.SetCurrentDirectory(folder);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-        }
-    }
-
-    private static int RunEngine(PreparedRun prepared, NativeWindow? window, DesktopOptions options, DesktopEnvironment env)
+    private static int RunEngine(PreparedRun prepared, NativeWindow? window, DesktopOptions options, DesktopEnvironment env, WindowScratchFolder? scratch)
     {
         var engine = prepared.Engine;
         using var quit = new QuitRequest();
@@ -111,7 +86,7 @@ public static class DesktopProgram
         {
             if (options.Game is { } key) engine.Log.Info($"Game '{key}' requested; it starts at its first stage once the game flow runs it.");
             if (env.HandleSignals) quit.HandleSignals();
-            var run = new RunContext(engine, prepared.Setup, options, prepared.FirstScene, quit, prepared.Booted);
+            var run = new RunContext(engine, prepared.Setup, options, prepared.FirstScene, quit, prepared.Booted, scratch);
             return window is null ? HeadlessLoop.Run(run) : WindowLoop.Run(run, window, prepared.Font!, prepared.Audio!);
         }
         catch (Exception ex)

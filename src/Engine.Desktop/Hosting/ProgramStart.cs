@@ -47,6 +47,8 @@ internal static class ProgramStart
             session.Mute = mute;
             session.Folders = folders;
             session.IsHeadless = !forWindow;
+            // Photos and F12 pictures go to the screenshots folder of the folders in use, not of the process's environment.
+            ScreenCapture.Of(engine).Folder = folders.ScreenshotFolder ?? env.Folders.PicturesFolder;
             var setup = new DesktopSetup(engine, options, mute, folders, DesktopProgram.DefaultFontFile);
             game.Setup(setup);
 

@@ -7,7 +7,8 @@ internal sealed record RunContext(
     DesktopOptions Options,
     string FirstScene,
     QuitRequest Quit,
-    bool? AlreadyBooted = null)
+    bool? AlreadyBooted = null,
+    WindowScratchFolder? ScratchFolder = null)
 {
     public EngineLog Log => Engine.Log;
 

@@ -5,7 +5,8 @@ namespace Tisko.Engine.Desktop;
 
 /// <summary>
 /// The frame loop in a window: read the shortcut keys and the pointer, step the engine by the real frame
-/// time, feed the audio outputs, draw, and wait for the display's next refresh. Ends when the window is
+/// time, feed the audio outputs, draw (reading the content back when a picture asks for that frame), and
+/// wait for the display's next refresh. Ends when the window is
 /// closed, on Ctrl+Q, when the content quits, after --frames, or on a termination signal.
 /// </summary>
 internal sealed class WindowLoop
@@ -16,11 +17,12 @@ internal sealed class WindowLoop
     private readonly List<DesktopCommand> commands = new();
     private readonly RaylibKeys keys = new();
     private readonly RendererList renderers;
+    private readonly FrameGrab grab = new();
     private WindowState windowed;
     private bool fullscreen;
     private bool quitPressed;
     private bool reportFullscreen;
-    private string? keyScreenshot;
+    private bool keyScreenshot;
 
     private WindowLoop(RunContext run)
     {
@@ -59,7 +61,6 @@ internal sealed class WindowLoop
             finally
             {
                 SaveWindowState();
-                CollectScreenshots();
             }
         }
         finally
@@ -76,6 +77,8 @@ internal sealed class WindowLoop
         bool captured = false, saved = false;
         long frames = 0;
         long previousStart = 0;
+        var capture = ScreenCapture.Of(engine);
+        capture.FrameSource = grab;
 
         while (!Raylib.WindowShouldClose() && !quitPressed && !run.Quit.IsRequested && !engine.IsQuitting)
         {
@@ -99,21 +102,18 @@ internal sealed class WindowLoop
             foreach (var sink in run.Setup.PointerSinks) sink.Feed(engine, pointer);
 
             engine.Step(delta);
+            // Asked for between steps, the key's picture is the frame drawn now; while another picture is
+            // still being saved the key waits for it.
+            if (keyScreenshot && capture.RequestCapture()) keyScreenshot = false;
             foreach (var output in outputs) output.Update(engine, run.Setup.Mute);
             frames++;
 
             bool last = run.Options.Frames is { } limit && frames >= limit;
-            bool capture = last && screenshot is not null;
-            if (keyScreenshot is { } keyShot && !capture)
-            {
-                keyScreenshot = null;
-                Draw(canvas, viewport, keyShot);
-            }
-            else
-            {
-                bool ok = Draw(canvas, viewport, capture ? screenshot : null);
-                if (capture) (captured, saved) = (true, ok);
-            }
+            bool toFile = last && screenshot is not null;
+            bool wanted = grab.IsWanted;
+            var frame = Draw(canvas, viewport, wanted || toFile, out var problem);
+            if (wanted) grab.Keep(frame, problem);
+            if (toFile) (captured, saved) = (true, SaveScreenshot(frame, problem, screenshot!));
             font.RebuildIfNeeded();
             textures.EndFrame();
             if (frames == 1)
@@ -126,20 +126,26 @@ internal sealed class WindowLoop
             if (last) break;
         }
 
-        if (keyScreenshot is { } pending)
-            Draw(canvas, LetterboxViewport.Compute(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), pending);
+        if (keyScreenshot) log.Warning("The F12 picture was not taken: the program ended while another picture was being saved.");
 
         // Closed before the last frame asked for, by the player or the content: draw the frame once more to save it.
         if (screenshot is not null && !captured)
-            saved = Draw(canvas, LetterboxViewport.Compute(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), screenshot);
+        {
+            var frame = Draw(canvas, LetterboxViewport.Compute(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), true, out var problem);
+            saved = SaveScreenshot(frame, problem, screenshot);
+        }
 
         return screenshot is null || saved ? 0 : 1;
     }
 
-    /// <summary>Draws the frame; with a screenshot path also saves it, and then returns whether that worked.</summary>
-    private bool Draw(RaylibCanvas canvas, LetterboxViewport viewport, string? screenshotPath)
+    /// <summary>
+    /// Draws the frame; with <paramref name="readBack"/> also returns its content area as a picture, or
+    /// none with the <paramref name="problem"/> (none too when the window has no area to draw into).
+    /// </summary>
+    private FrameImage? Draw(RaylibCanvas canvas, LetterboxViewport viewport, bool readBack, out string? problem)
     {
-        bool saved = true;
+        FrameImage? frame = null;
+        problem = null;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ColorBytes.ToRaylib(RunContext.BarColor));
         if (viewport.HasArea)
@@ -148,34 +154,43 @@ internal sealed class WindowLoop
             renderers.Render(engine, canvas);
             canvas.End();
         }
-        if (screenshotPath is not null)
+        if (readBack)
         {
-            // Read the back buffer before it is swapped away; the queued shapes must reach it first.
-            Rlgl.DrawRenderBatchActive();
-            saved = SaveScreen(screenshotPath);
+            // From the back buffer, before it is swapped away.
+            try
+            {
+                frame = ContentReadback.Read(viewport);
+                if (frame is null) problem = "the window is minimised";
+            }
+            catch (InvalidOperationException ex)
+            {
+                problem = ex.Message;
+            }
         }
         Raylib.EndDrawing();
-        return saved;
+        return frame;
     }
 
-    private bool SaveScreen(string path)
+    private bool SaveScreenshot(FrameImage? frame, string? problem, string path)
     {
-        var image = Raylib.LoadImageFromScreen();
+        if (frame is null)
+        {
+            log.Error($"Could not save the screenshot '{path}': {problem ?? "there is no drawn frame"}.");
+            return false;
+        }
+        byte[] png;
         try
         {
-            if (!PngFile.Save(path, PngFile.Encode(image), log)) return false;
-            log.Info($"Screenshot saved to '{Path.GetFullPath(path)}'.");
-            return true;
+            png = PngFile.Encode(frame.Pixels, frame.Width, frame.Height);
         }
         catch (IOException ex)
         {
             log.Error($"Could not save the screenshot '{path}': {ex.Message}");
             return false;
         }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        if (!PngFile.Save(path, png, log)) return false;
+        log.Info($"Screenshot saved to '{Path.GetFullPath(path)}'.");
+        return true;
     }
 
     private void HandleShortcuts()
@@ -201,8 +216,9 @@ internal sealed class WindowLoop
                     quitPressed = true;
                     break;
                 case DesktopCommand.Screenshot:
-                    // A tap shorter than a frame escapes the library's own capture; then take it here.
-                    if (CollectScreenshots() == 0) TakeScreenshotThisFrame();
+                    keyScreenshot = true;
+                    // The library has saved its own picture of the whole window by now.
+                    run.ScratchFolder?.Sweep();
                     break;
                 case DesktopCommand.ToggleMute:
                     run.Setup.Mute.Toggle();
@@ -210,16 +226,6 @@ internal sealed class WindowLoop
                     break;
             }
         }
-    }
-
-    // The library saved the picture while it polled the key, so it is on disk by the time the key is read.
-    private int CollectScreenshots() =>
-        run.Session.Folders?.ScreenshotFolder is { } folder ? ScreenshotHarvest.Collect(folder, log).Count : 0;
-
-    private void TakeScreenshotThisFrame()
-    {
-        if (run.Session.Folders?.ScreenshotFolder is { } folder) keyScreenshot = ScreenshotHarvest.NewPath(folder);
-        else log.Warning("There is no screenshots folder; the screenshot was not saved.");
     }
 
     // Borderless fullscreen keeps the monitor's own resolution (no mode switch, no flicker) and is what

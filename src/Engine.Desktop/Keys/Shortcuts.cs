@@ -2,7 +2,7 @@ namespace Tisko.Engine.Desktop;
 
 /// <summary>
 /// The program's keyboard shortcuts: F11 and Alt+Enter switch fullscreen, Ctrl+Q quits, Ctrl+M mutes,
-/// F12 saves a screenshot (the window library takes it; the program files it).
+/// F12 saves a picture of the content into the screenshots folder.
 /// Esc deliberately does nothing: small children press it by accident. A chord with extra modifiers
 /// (Ctrl+Alt+Q, Ctrl+Shift+M) is left to the desktop, which often binds such chords itself.
 /// </summary>

@@ -15,9 +15,9 @@ public static class CommandLine
         Usage: Tisko [options]
 
           --scene NAME        start in the scene NAME
-          --game KEY          start the game KEY at its first stage
+          --game KEY          start the game KEY at its first stage once the home scene has loaded
           --frames N          quit after N frames (N >= 1)
-          --screenshot PATH   save the last drawn frame as a PNG file before quitting
+          --screenshot PATH   save the last drawn frame's content as a PNG file before quitting
           --seed N            seed the random source, so that a run repeats
           --headless          run without a window, 60 steps per second of engine time, as fast as possible
           -h, --help          show this text

@@ -1,25 +1,30 @@
-using System.Globalization;
-
 namespace Tisko.Engine;
 
 /// <summary>
 /// The engine's screenshots. A request takes the frame drawn at the end of the step in which it was
-/// made (read from <see cref="FrameSource"/> in the late phase of the next step), encodes it as PNG and
-/// writes it atomically into <see cref="Folder"/> as <c>Tisko_yyyyMMdd_HHmmss_fff.png</c> (local time;
-/// a suffix keeps two captures of one millisecond apart). Encoding and writing run through
-/// <see cref="RunWork"/>, off the main thread by default; the outcome is logged on the main thread in the
-/// step that sees the work done, and only then does <see cref="IsCapturing"/> turn false. A failure
-/// (no frame, a folder that cannot be written, a full disk) is an error line and no file; the game goes on.
+/// made (a host that asks between steps, for a key, gets the frame it draws next), read from
+/// <see cref="FrameSource"/> in the late phase of the next step. The frame is encoded as PNG and written
+/// atomically into <see cref="Folder"/>, named by <see cref="ScreenshotName"/> after the moment of the
+/// request; a picture of the same second, by this run or by anything else, is never replaced: the
+/// next free number is taken. Encoding and writing run through <see cref="RunWork"/>, off the main
+/// thread by default; the outcome is logged on the main thread in the step that sees the work done, and
+/// only then does <see cref="IsCapturing"/> turn false. A capture still going when the program quits is
+/// finished first. A failure (no frame, a folder that cannot be written, a full disk) is an error line
+/// and no file; the game goes on.
 /// </summary>
 public sealed class ScreenCapture : IFrameSystem
 {
-    public const string FilePrefix = "Tisko_";
+    /// <summary>How long quitting waits for a picture still being written.</summary>
+    public static readonly TimeSpan QuitWaitLimit = TimeSpan.FromSeconds(10);
+
+    // Far more pictures in one second than anyone takes; a bound so that a strange file system cannot spin forever.
+    private const int MaxNumberPerSecond = 10_000;
 
     private GameEngine? engine;
     private long? requestedFrame;
+    private DateTime requestedAt;
     private Task? work;
     private CaptureJob? job;
-    private string? lastName;
 
     public FramePhase Phase => FramePhase.Late;
 
@@ -53,7 +58,11 @@ public sealed class ScreenCapture : IFrameSystem
 
     public static ScreenCapture Of(GameEngine engine) => engine.System<ScreenCapture>();
 
-    void IFrameSystem.Attach(GameEngine attachedTo) => engine = attachedTo;
+    void IFrameSystem.Attach(GameEngine attachedTo)
+    {
+        engine = attachedTo;
+        attachedTo.Quitting += () => FinishBeforeQuitting(attachedTo.Log);
+    }
 
     /// <summary>Starts a capture of the frame being drawn now; false while another is still in progress.</summary>
     public bool RequestCapture()
@@ -61,6 +70,7 @@ public sealed class ScreenCapture : IFrameSystem
         var owner = engine ?? throw new InvalidOperationException("The screen capture belongs to no engine.");
         if (IsCapturing) return false;
         requestedFrame = owner.Time.FrameCount;
+        requestedAt = Clock.GetLocalNow().DateTime;
         FrameSource?.FrameWanted();
         return true;
     }
@@ -73,6 +83,28 @@ public sealed class ScreenCapture : IFrameSystem
             Begin(stepping.Log);
         }
         if (job is not null && work is { IsCompleted: true }) End(stepping.Log);
+    }
+
+    // The frame of a request is drawn by the time the program quits, unless the content quit in the
+    // very step that asked; either way the picture is written (or its failure logged) before the end.
+    private void FinishBeforeQuitting(EngineLog log)
+    {
+        if (requestedFrame is not null)
+        {
+            requestedFrame = null;
+            Begin(log);
+        }
+        if (job is null) return;
+        try
+        {
+            work!.Wait(QuitWaitLimit);
+        }
+        catch (AggregateException)
+        {
+            // End reports it.
+        }
+        if (work!.IsCompleted) End(log);
+        else log.Warning($"A screenshot was still being written into '{Folder}' when the program quit.");
     }
 
     private void Begin(EngineLog log)
@@ -94,7 +126,7 @@ public sealed class ScreenCapture : IFrameSystem
             Finished?.Invoke(null);
             return;
         }
-        job = new CaptureJob(frame, Folder, UniquePath());
+        job = new CaptureJob(frame, Folder, requestedAt);
         try
         {
             work = RunWork(job.Run) ?? Task.CompletedTask;
@@ -115,7 +147,7 @@ public sealed class ScreenCapture : IFrameSystem
         if (done.Error is null)
         {
             LastSavedPath = done.Path;
-            log.Info($"Saved a screenshot to '{done.Path}'.");
+            log.Info($"Screenshot saved to '{done.Path}'.");
             Finished?.Invoke(done.Path);
         }
         else
@@ -125,30 +157,23 @@ public sealed class ScreenCapture : IFrameSystem
         }
     }
 
-    private string UniquePath()
-    {
-        var stamp = Clock.GetLocalNow().ToString("yyyyMMdd_HHmmss_fff", CultureInfo.InvariantCulture);
-        var name = $"{FilePrefix}{stamp}.png";
-        for (int n = 2; name == lastName || File.Exists(Path.Combine(Folder, name)); n++)
-            name = $"{FilePrefix}{stamp}_{n}.png";
-        lastName = name;
-        return Path.Combine(Folder, name);
-    }
-
     /// <summary>The part of a capture that may run on another thread: it touches nothing shared.</summary>
     private sealed class CaptureJob
     {
         private readonly FrameImage frame;
         private readonly string folder;
+        private readonly DateTime taken;
 
-        public CaptureJob(FrameImage frame, string folder, string path)
+        public CaptureJob(FrameImage frame, string folder, DateTime taken)
         {
             this.frame = frame;
             this.folder = folder;
-            Path = path;
+            this.taken = taken;
+            Path = System.IO.Path.Combine(folder, ScreenshotName.For(taken));
         }
 
-        public string Path { get; }
+        /// <summary>The file written; until then the first name tried.</summary>
+        public string Path { get; private set; }
 
         public string? Error { get; set; }
 
@@ -157,7 +182,13 @@ public sealed class ScreenCapture : IFrameSystem
             try
             {
                 Directory.CreateDirectory(folder);
-                AtomicFile.WriteAllBytes(Path, PngEncoder.EncodeOpaque(frame));
+                var png = PngEncoder.EncodeOpaque(frame);
+                for (int n = 1; n <= MaxNumberPerSecond; n++)
+                {
+                    Path = System.IO.Path.Combine(folder, ScreenshotName.For(taken, n));
+                    if (AtomicFile.TryWriteNew(Path, png)) return;
+                }
+                Error = $"every name for a picture of that second up to ({MaxNumberPerSecond}) is taken";
             }
             catch (Exception ex)
             {

@@ -13,7 +13,19 @@ public static class AtomicFile
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Encoding.UTF8.GetBytes(text));
 
     /// <summary>Writes the file or throws (<see cref="IOException"/>, <see cref="UnauthorizedAccessException"/>).</summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => Write(path, bytes, overwrite: true);
+
+    /// <summary>
+    /// Writes a file that must not exist yet: false, with nothing written, when a file of that name is
+    /// there already (even one made by another program a moment ago); throws like <see cref="WriteAllBytes"/>.
+    /// </summary>
+    public static bool TryWriteNew(string path, ReadOnlySpan<byte> bytes)
+    {
+        if (File.Exists(path)) return false;
+        return Write(path, bytes, overwrite: false);
+    }
+
+    private static bool Write(string path, ReadOnlySpan<byte> bytes, bool overwrite)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full) ?? throw new IOException($"'{path}' has no folder.");
@@ -22,11 +34,17 @@ public static class AtomicFile
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
             {
-                KeepPermissions(full, stream);
+                if (overwrite) KeepPermissions(full, stream);
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, full, overwrite: true);
+            // Without overwriting, the move fails rather than replace a file that appeared meanwhile.
+            File.Move(temp, full, overwrite);
+        }
+        catch (IOException) when (!overwrite && File.Exists(full))
+        {
+            TryDelete(temp);
+            return false;
         }
         catch
         {
@@ -34,6 +52,7 @@ public static class AtomicFile
             throw;
         }
         FlushFolder(dir);
+        return true;
     }
 
     /// <summary>Like <see cref="WriteAllBytes"/>, but reports failure as an error line and false.</summary>

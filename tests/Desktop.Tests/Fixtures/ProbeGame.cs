@@ -4,7 +4,8 @@ namespace Tisko.Engine.Desktop.Tests;
 
 /// <summary>
 /// A tiny game for runs of the program in tests: two scenes whose one object counts its frames, paints
-/// a known colour and draws a few random numbers; a third scene that fails to build.
+/// a known colour and draws a few random numbers; a third scene that fails to build; a fourth, "Photo",
+/// whose probe asks the scene's screenshot service for a picture in its second frame.
 /// </summary>
 public sealed class ProbeGame : IDesktopGame
 {
@@ -36,6 +37,11 @@ public sealed class ProbeGame : IDesktopGame
         setup.Engine.Scenes.Register("Start", scene => scene.CreateObject("probe").AddComponent(new FrameProbe { QuitAt = Quitter }));
         setup.Engine.Scenes.Register("Other", scene => scene.CreateObject("other probe").AddComponent<FrameProbe>());
         setup.Engine.Scenes.Register("Broken", _ => throw new InvalidOperationException("no such picture"));
+        setup.Engine.Scenes.Register("Photo", scene =>
+        {
+            scene.CreateObject("screenshots").AddComponent<ScreenshotService>();
+            scene.CreateObject("photographer").AddComponent(new FrameProbe { CaptureAt = 2 });
+        });
     }
 
     public FrameProbe? Probe => Engine?.FindFirst<FrameProbe>();
@@ -45,6 +51,8 @@ public sealed class ProbeGame : IDesktopGame
         public int Frames { get; private set; }
 
         public int? QuitAt { get; init; }
+
+        public int? CaptureAt { get; init; }
 
         public List<int> Draws { get; } = new();
 
@@ -56,6 +64,7 @@ public sealed class ProbeGame : IDesktopGame
         protected override void OnFrame()
         {
             Frames++;
+            if (Frames == CaptureAt) Engine.FindFirst<ScreenshotService>()!.RequestCapture();
             if (Frames == QuitAt) Engine.Quit();
         }
 

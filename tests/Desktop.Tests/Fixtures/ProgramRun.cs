@@ -13,6 +13,9 @@ public sealed class ProgramRun : IDisposable
 
     public string? SettingsFolderGiven { get; private set; }
 
+    /// <summary>What the stored settings hold when the program opens them.</summary>
+    public Dictionary<string, int> StoredAtStart { get; } = new();
+
     public StringWriter Out { get; } = new();
 
     public StringWriter Error { get; } = new();
@@ -32,7 +35,9 @@ public sealed class ProgramRun : IDisposable
             OpenSettings = (folder, _) =>
             {
                 SettingsFolderGiven = folder;
-                return Settings = new RecordingSettings();
+                Settings = new RecordingSettings();
+                foreach (var (key, value) in StoredAtStart) Settings.SetInt(key, value);
+                return Settings;
             },
         });
         return this;

@@ -21,7 +21,8 @@ public class ContentWindowTests
         using var program = new ProgramProcess();
         var shotPath = program.Temp.Combine("match.png");
 
-        program.Run("--game", "match", "--frames", "240", "--screenshot", shotPath);
+        // Named, so that the frames count from home whichever scenes the program opens with.
+        program.Run("--scene", "Main", "--game", "match", "--frames", "240", "--screenshot", shotPath);
         output.WriteLine(program.Describe());
 
         Assert.True(program.ExitCode == 0, program.Describe());

@@ -11,6 +11,9 @@ public class ShutdownTests
     {
         using var program = new ProgramProcess();
         var shot = program.Temp.Combine("out", "at-quit.png");
+        var scratch = program.Temp.Combine("tmp");
+        Directory.CreateDirectory(scratch);
+        program.Environment["TMPDIR"] = scratch;
         program.Start("--scene", "Welcome", "--screenshot", shot);
         program.WaitForOutput("First frame drawn");
         Keyboard.FocusWindow("Tisko");
@@ -22,9 +25,9 @@ public class ShutdownTests
         program.WaitForOutput("Fullscreen on.");
         Keyboard.Press("alt+Return");
         program.WaitForOutput("Fullscreen off.");
-        Keyboard.Press("F12");                    // a tap: the program takes the picture
+        Keyboard.Press("F12");                    // a tap shorter than a frame
         program.WaitForOutput("Screenshot saved to");
-        Keyboard.Down("F12");                     // held: the window library takes it, the program files it
+        Keyboard.Down("F12");                     // held: the window library takes a picture of its own too
         program.WaitForOutput("Screenshot saved to", occurrence: 2);
         Keyboard.Up("F12");
         Keyboard.Press("ctrl+q");
@@ -35,9 +38,17 @@ public class ShutdownTests
         Assert.Contains("[Info] Tisko stopped.", program.Out);
         using var picture = new Screenshot(shot);
         Assert.True(picture.DistinctColours() > 20);
-        var pictures = Directory.GetFiles(program.Temp.Combine("pictures", "Tisko"), "Tisko *.png");
+        var pictures = Directory.GetFiles(program.Temp.Combine("pictures", "Tisko"));
         Assert.Equal(2, pictures.Length);
+        foreach (var file in pictures)
+        {
+            PhotoWindowTests.TakenAt(Path.GetFileName(file));
+            using var taken = new Screenshot(file);
+            Assert.Equal((1280, 720), (taken.Width, taken.Height));
+            Assert.True(taken.DistinctColours() > 20);
+        }
         Assert.Empty(Directory.GetFiles(program.Temp.Path, "*.png")); // nothing where it was started from
+        Assert.Empty(Directory.GetFileSystemEntries(scratch, "tisko-window-*")); // the library's own pictures went with their folder
     }
 
     [Theory]

@@ -94,7 +94,7 @@ public sealed class ScreenshotServiceTests : IDisposable
         Assert.Equal(0, source.Reads);
         host.StepUntil(() => !service.IsCapturing, 5, "the capture");
 
-        var file = Path.Combine(Pictures, "Tisko_20261223_101500_123.png");
+        var file = Path.Combine(Pictures, "Tisko 2026-12-23 10-15-00.png");
         Assert.Equal(new[] { Path.GetRelativePath(temp.Path, file) }, temp.Files());
         Assert.Equal(file, service.LastSavedPath);
         Assert.Equal((1, 1), (source.Wanted, source.Reads));
@@ -106,11 +106,26 @@ public sealed class ScreenshotServiceTests : IDisposable
         Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Info && e.Message.Contains(file));
     }
 
+    public static TheoryData<DateTime, int, string> Names => new()
+    {
+        { new DateTime(2026, 5, 5, 10, 30, 0), 1, "Tisko 2026-05-05 10-30-00.png" },
+        { new DateTime(2026, 5, 5, 10, 30, 0, 999), 2, "Tisko 2026-05-05 10-30-00 (2).png" },
+        { new DateTime(2027, 1, 9, 0, 0, 59), 12, "Tisko 2027-01-09 00-00-59 (12).png" },
+        { new DateTime(2026, 12, 31, 23, 59, 59), 1, "Tisko 2026-12-31 23-59-59.png" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Pictures_are_named_after_the_second_they_were_taken_and_numbered_from_the_second_one(DateTime taken, int number, string name)
+    {
+        Assert.Equal(name, ScreenshotName.For(taken, number));
+    }
+
     [Fact]
-    public void Two_captures_in_one_millisecond_and_an_older_picture_of_that_name_all_stay()
+    public void Two_captures_in_one_second_and_an_older_picture_of_that_name_all_stay()
     {
         Directory.CreateDirectory(Pictures);
-        File.WriteAllText(Path.Combine(Pictures, "Tisko_20261223_101500_123.png"), "yesterday's picture");
+        File.WriteAllText(Path.Combine(Pictures, "Tisko 2026-12-23 10-15-00.png"), "an earlier picture");
         using var host = NewHost(new PatternSource());
         var service = host.Find<ScreenshotService>()!;
 
@@ -118,12 +133,63 @@ public sealed class ScreenshotServiceTests : IDisposable
         {
             Assert.True(service.RequestCapture());
             host.StepUntil(() => !service.IsCapturing, 5, "a capture");
+            clock.Advance(TimeSpan.FromMilliseconds(400));
         }
 
         Assert.Equal(
-            new[] { "Tisko_20261223_101500_123.png", "Tisko_20261223_101500_123_2.png", "Tisko_20261223_101500_123_3.png" },
+            new[] { "Tisko 2026-12-23 10-15-00 (2).png", "Tisko 2026-12-23 10-15-00 (3).png", "Tisko 2026-12-23 10-15-00.png" },
             Directory.GetFiles(Pictures).Select(Path.GetFileName).Order(StringComparer.Ordinal));
-        Assert.Equal("yesterday's picture", File.ReadAllText(Path.Combine(Pictures, "Tisko_20261223_101500_123.png")));
+        Assert.Equal("an earlier picture", File.ReadAllText(Path.Combine(Pictures, "Tisko 2026-12-23 10-15-00.png")));
+        Assert.Equal(Path.Combine(Pictures, "Tisko 2026-12-23 10-15-00 (3).png"), service.LastSavedPath);
+    }
+
+    [Fact]
+    public void A_picture_of_that_name_made_elsewhere_while_this_one_is_encoded_is_not_replaced()
+    {
+        using var host = NewHost(new PatternSource());
+        var service = host.Find<ScreenshotService>()!;
+        var name = Path.Combine(Pictures, "Tisko 2026-12-23 10-15-00.png");
+        ScreenCapture.Of(host.Engine).RunWork = action =>
+        {
+            // Another copy of the program takes a picture in the same second.
+            Directory.CreateDirectory(Pictures);
+            File.WriteAllText(name, "the other program's picture");
+            action();
+            return Task.CompletedTask;
+        };
+
+        service.RequestCapture();
+        host.StepUntil(() => !service.IsCapturing, 5, "the capture");
+
+        Assert.Equal("the other program's picture", File.ReadAllText(name));
+        Assert.Equal(Path.Combine(Pictures, "Tisko 2026-12-23 10-15-00 (2).png"), service.LastSavedPath);
+        Assert.Equal(2, Directory.GetFiles(Pictures).Length);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_capture_still_going_when_the_program_quits_is_saved_first(bool alreadyEncoding)
+    {
+        var source = new PatternSource();
+        using var host = NewHost(source);
+        var service = host.Find<ScreenshotService>()!;
+        var capture = ScreenCapture.Of(host.Engine);
+        capture.RunWork = action => Task.Run(() =>
+        {
+            Thread.Sleep(200);
+            action();
+        });
+
+        service.RequestCapture();
+        if (alreadyEncoding) host.Step();
+        Assert.True(service.IsCapturing);
+        host.Engine.Quit();
+
+        Assert.False(service.IsCapturing);
+        Assert.Equal(1, source.Reads);
+        Assert.True(File.Exists(Path.Combine(Pictures, "Tisko 2026-12-23 10-15-00.png")));
+        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Info && e.Message.StartsWith("Screenshot saved to", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -211,7 +277,7 @@ public sealed class ScreenshotServiceTests : IDisposable
         Assert.Equal(framesBefore + 3, game.Frames);
         Assert.All(temp.Files(), f => Assert.StartsWith("blocker-", f));
         if (Directory.Exists(folder))
-            Assert.DoesNotContain(Directory.GetFileSystemEntries(folder), e => Path.GetFileName(e).Contains("Tisko_"));
+            Assert.DoesNotContain(Directory.GetFileSystemEntries(folder), e => Path.GetFileName(e).StartsWith("Tisko ", StringComparison.Ordinal));
         Assert.True(service.RequestCapture(), "a later capture can be asked for");
     }
 

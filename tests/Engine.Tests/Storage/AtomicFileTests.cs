@@ -20,6 +20,21 @@ public class AtomicFileTests
         Assert.Equal(["collection.json"], temp.Listing());
     }
 
+    [Fact]
+    public void A_new_file_is_written_only_where_none_is_yet()
+    {
+        using var temp = new TempFolder();
+        var taken = temp.File("Tisko 2026-05-05 10-30-00.png");
+        File.WriteAllText(taken, "an earlier picture");
+
+        Assert.False(AtomicFile.TryWriteNew(taken, [1, 2, 3]));
+        Assert.True(AtomicFile.TryWriteNew(temp.File("Tisko 2026-05-05 10-30-00 (2).png"), [4, 5, 6]));
+
+        Assert.Equal("an earlier picture", File.ReadAllText(taken));
+        Assert.Equal(new byte[] { 4, 5, 6 }, File.ReadAllBytes(temp.File("Tisko 2026-05-05 10-30-00 (2).png")));
+        Assert.Equal(["Tisko 2026-05-05 10-30-00 (2).png", "Tisko 2026-05-05 10-30-00.png"], temp.Listing());
+    }
+
     public static TheoryData<string> LongNames => new()
     {
         new string('n', 255),

@@ -30,4 +30,7 @@ public sealed class FlowOptions
 
     /// <summary>Runs on the engine before it boots: registers more catalog entries.</summary>
     public Action<GameEngine>? Register { get; init; }
+
+    /// <summary>The scene the program starts on; one registered by <see cref="Register"/> may hand over to "Main" later.</summary>
+    public string FirstScene { get; init; } = "Main";
 }
