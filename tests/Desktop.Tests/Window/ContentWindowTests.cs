@@ -1,4 +1,3 @@
-using SkiaSharp;
 using Xunit.Abstractions;
 
 namespace Tisko.Engine.Desktop.Tests;
@@ -7,10 +6,6 @@ namespace Tisko.Engine.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public class ContentWindowTests
 {
-    // The first card match stage: four columns and three rows of 220 x 280 cards, 24 apart, centred.
-    private const float CardPitchX = 220f + 24f;
-    private const float CardPitchY = 280f + 24f;
-
     private readonly ITestOutputHelper output;
 
     public ContentWindowTests(ITestOutputHelper output) => this.output = output;
@@ -28,19 +23,7 @@ public class ContentWindowTests
         Assert.True(program.ExitCode == 0, program.Describe());
         Assert.Contains("[Info] Starting game 'match' at its first stage.", program.Out);
         using var shot = new Screenshot(shotPath);
-        int drawn = 0;
-        for (int row = 0; row < 3; row++)
-        {
-            for (int column = 0; column < 4; column++)
-            {
-                float x = 960f + (column - 1.5f) * CardPitchX, y = 540f + (row - 1) * CardPitchY;
-                var card = Average(shot, x, y, 30f);
-                // The narrow strip between this card and the next one to the right (or the left, for the last column).
-                var gap = Average(shot, x + (column < 3 ? 1 : -1) * CardPitchX / 2f, y, 3f);
-                output.WriteLine($"card {row},{column}: {card} between cards: {gap}");
-                if (Distance(card, gap) > 60) drawn++;
-            }
-        }
+        int drawn = shot.CardsOfTheFirstMatchStage();
         // A card caught edge-on in its turn may show nothing for that frame.
         Assert.True(drawn >= 10, $"Only {drawn} of 12 cards stand out from the board around them.");
     }
@@ -105,24 +88,4 @@ public class ContentWindowTests
         Assert.True(program.ExitCode == 0, program.Describe());
         Assert.Contains("[Error] There is no game 'nope'. Games: match.", program.Out);
     }
-
-    private static SKColor Average(Screenshot shot, float x, float y, float half)
-    {
-        long r = 0, g = 0, b = 0, n = 0;
-        for (float dy = -half; dy <= half; dy += 2f)
-        {
-            for (float dx = -half; dx <= half; dx += 2f)
-            {
-                var p = shot.At(x + dx, y + dy);
-                r += p.Red;
-                g += p.Green;
-                b += p.Blue;
-                n++;
-            }
-        }
-        return new SKColor((byte)(r / n), (byte)(g / n), (byte)(b / n));
-    }
-
-    private static int Distance(SKColor a, SKColor b) =>
-        Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue);
 }

@@ -26,7 +26,7 @@ public static class Keyboard
 
     public static void Up(string key) => Xdotool("keyup", key);
 
-    private static string Xdotool(params string[] args)
+    internal static string Xdotool(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);

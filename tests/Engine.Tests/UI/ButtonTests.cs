@@ -143,4 +143,29 @@ public class ButtonTests
         Assert.True(second);
         Assert.Contains(host.Log.Errors, e => e.Contains("Button on 'button' threw InvalidOperationException: bad listener"));
     }
+
+    [Fact]
+    public void A_tap_quicker_than_a_frame_clicks_once_and_still_shows_the_whole_pressed_look_before_it_eases_back()
+    {
+        var (host, button, _) = ButtonScene();
+        using var _h = host;
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var centre = host.ScreenPointOf(button);
+
+        // Press and release fed together, as a short touch on a screen arrives between two frames.
+        host.Engine.Pointer().Press(7, centre);
+        host.Engine.Pointer().Release(7, centre);
+        host.Step();
+        Assert.Equal(1, clicks);
+
+        float smallest = 1f;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            host.Step();
+            smallest = Math.Min(smallest, button.VisualScale);
+        }
+        Assert.Equal(0.92f, smallest, 3);
+        Assert.Equal(1f, button.VisualScale);
+    }
 }

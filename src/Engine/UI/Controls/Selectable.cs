@@ -5,7 +5,9 @@ namespace Tisko.Engine;
 /// while it is interactable: its own flag and every canvas group above it allow interaction. While pressed
 /// (and the pointer is still over it) it shrinks to <see cref="PressedScale"/> about its centre and tints its
 /// target graphic with <see cref="PressedColor"/>; on release both ease back within
-/// <see cref="FeedbackDuration"/> (unscaled time, so a paused game still answers). A control that is not
+/// <see cref="FeedbackDuration"/> (unscaled time, so a paused game still answers). A tap quicker than that
+/// (a press and its release in the same frame, as a short touch gives) still shows the whole pressed look
+/// once before it eases back, so a child sees every tap answered. A control that is not
 /// interactable shows <see cref="DisabledColor"/>. The shrinking is visual only: it changes what is drawn
 /// and hit, not the transform that game code reads.
 /// </summary>
@@ -20,6 +22,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     [Authored] private float feedbackDuration = 0.08f;
     private PointerEventData? press;
     private float pressBlend;
+    private bool tapEcho;
     private Graphic? tinted;
 
     public bool Interactable
@@ -84,7 +87,12 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         press = eventData;
     }
 
-    public virtual void OnPointerUp(PointerEventData eventData) => press = null;
+    public virtual void OnPointerUp(PointerEventData eventData)
+    {
+        // Released on the control before the pressed look was fully shown: show it out anyway.
+        if (IsPressed && pressBlend < 1f) tapEcho = true;
+        press = null;
+    }
 
     protected override void OnEnabled() => UpdateFeedback(instant: true);
 
@@ -92,6 +100,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     {
         press = null;
         pressBlend = 0f;
+        tapEcho = false;
         if (tinted is not null) tinted.Tint = Color.White;
         tinted = null;
     }
@@ -102,10 +111,15 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     private void UpdateFeedback(bool instant)
     {
         bool canInteract = IsInteractable();
-        if (!canInteract) press = null;
-        float target = IsPressed ? 1f : 0f;
+        if (!canInteract)
+        {
+            press = null;
+            tapEcho = false;
+        }
+        float target = IsPressed || tapEcho ? 1f : 0f;
         float step = instant || feedbackDuration <= 0f ? 1f : SceneObject.Engine!.Time.UnscaledDeltaTime / feedbackDuration;
         pressBlend = pressBlend < target ? MathF.Min(target, pressBlend + step) : MathF.Max(target, pressBlend - step);
+        if (pressBlend >= 1f) tapEcho = false;
         var color = canInteract ? Color.Lerp(normalColor, pressedColor, pressBlend) : disabledColor;
         var graphic = TargetGraphic;
         if (!ReferenceEquals(graphic, tinted))
