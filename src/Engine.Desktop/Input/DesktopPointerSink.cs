@@ -9,13 +9,14 @@ namespace Tisko.Engine.Desktop;
 /// reading both would count every tap twice). A click the library missed (pressed and released within one
 /// of its polls) is found from the X server's own record and replayed as a tap where the pointer is.
 /// </summary>
-public sealed class DesktopPointerSink : IPointerSink, IDisposable
+public sealed class DesktopPointerSink : IPointerSink
 {
     private static readonly MouseButton[] Buttons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
 
     private readonly PointerBridge bridge = new();
     private readonly PointerContact[] contacts = new PointerContact[1];
     private readonly LostClickFinder lostClicks = new();
+    // Its connection lasts as long as the window; the system closes it with the program.
     private X11ButtonWatch? watch;
     private bool watchOpened;
 
@@ -56,11 +57,5 @@ public sealed class DesktopPointerSink : IPointerSink, IDisposable
         foreach (var button in Buttons)
             if (Raylib.IsMouseButtonPressed(button)) reported++;
         return lostClicks.EndFrame(reported);
-    }
-
-    public void Dispose()
-    {
-        watch?.Dispose();
-        watch = null;
     }
 }
