@@ -122,8 +122,8 @@ public class VisualEffectContentTests
         Assert.All(effects, e =>
         {
             Assert.InRange(ended[e], 0.6, 0.9 + 1.0 / 60);
-            // Nothing is cut off while it shows: every piece has faded out before the instance goes.
-            Assert.True(lastSeen[e] < ended[e] - 0.5 / 60, $"{e.id} still showed at {lastSeen[e]:0.000} s and ended at {ended[e]:0.000} s");
+            // Nothing is cut off while it shows: on its last frame the effect draws nothing any more.
+            Assert.True(lastSeen[e] < ended[e] - 1.5 / 60, $"{e.id} still showed at {lastSeen[e]:0.000} s and ended at {ended[e]:0.000} s");
             Assert.All(pieces[e], p =>
             {
                 var t = traces[p];

@@ -25,9 +25,8 @@ Run("xdotool", "windowfocus", "--sync", window);
 
 Shot("1-home");
 Click(220, 380); // the card match entry
-Thread.Sleep(150);
-Shot("1-menu-burst"); // the entry's burst, before the loading cover comes down
-Thread.Sleep(1400);
+Shot("1-menu-burst"); // the entry's burst, while the loading cover fades in
+Thread.Sleep(1550);
 Shot("2-preview");
 Thread.Sleep(5000);
 // The found-pair sparkle lasts under a second: a shot of it at a few moments after the second card turns.

@@ -24,7 +24,6 @@ public static class EffectTemplates
     /// <summary>Above the screens (0), below the clear sequence (50) and the loading cover (100).</summary>
     public const int SortingOrder = 10;
 
-    private static readonly Color Gold = new(1f, 0.82f, 0.3f, 1f);
     private static readonly Color WarmWhite = new(1f, 0.97f, 0.86f, 1f);
 
     /// <summary>The stars' colours, those of the clear sequence's confetti.</summary>
@@ -140,7 +139,7 @@ public static class EffectTemplates
     /// <summary>A golden ring of light spreading out and fading.</summary>
     private static EffectPiece Ring(string name, float size, float start, float end) => new(name, RingPicture, new Vector2(size))
     {
-        Tint = Gold, Opacity = 0.95f, Start = start, End = end, StartScale = 0.3f, Grow = 1.3f, PopAt = 0.7f, EndScale = 1.4f,
+        Opacity = 0.95f, Start = start, End = end, StartScale = 0.3f, Grow = 1.3f, PopAt = 0.7f, EndScale = 1.4f,
         Turn = 40f, FadeAt = 0.3f,
     };
 
