@@ -60,9 +60,10 @@ public static class EffectTemplates
             Ring("Ring", 260f, 0.04f, 0.62f),
         };
         pieces.AddRange(StarSpray(count: 8, firstAngle: 20f, reach: 160f, spread: 60f, size: 66f, start: 0.03f, end: length - 0.05f));
-        pieces.Add(new EffectPiece("Glint", GlintPicture, new Vector2(160f))
+        // The middle glint is the first to go, so the animal shows again while the rest twinkle round it.
+        pieces.Add(new EffectPiece("Glint", GlintPicture, new Vector2(140f))
         {
-            End = 0.45f, To = new Vector2(0f, 12f), Grow = 1.1f, PopAt = 0.3f, Turn = 45f, FadeAt = 0.7f,
+            End = 0.38f, To = new Vector2(0f, 12f), Grow = 1.1f, PopAt = 0.3f, Turn = 45f, FadeAt = 0.7f,
         });
         var glints = new (Vector2 To, float Size, float Turn)[]
         {
@@ -74,7 +75,7 @@ public static class EffectTemplates
             float start = 0.08f + i * 0.07f;
             pieces.Add(new EffectPiece($"Glint{i + 2}", GlintPicture, new Vector2(size))
             {
-                Start = start, End = start + 0.45f, From = to * 0.35f, To = to, Turn = turn, Grow = 1.1f, PopAt = 0.3f, FadeAt = 0.7f,
+                Start = start, End = start + 0.45f, From = to * 0.5f, To = to, Turn = turn, Grow = 1.1f, PopAt = 0.3f, FadeAt = 0.7f,
             });
         }
         return Effect(engine, "sparkle", length, pieces);
