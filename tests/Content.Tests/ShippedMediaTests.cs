@@ -37,6 +37,10 @@ public class ShippedMediaTests
         data.Add("Pictures/UI/collection.png", 200, 200);
         data.Add("Pictures/UI/badge.png", 128, 128);
         data.Add("Pictures/UI/new.png", 200, 200);
+        data.Add("Pictures/Effects/glint.png", 160, 160);
+        data.Add("Pictures/Effects/star.png", 96, 96);
+        data.Add("Pictures/Effects/ring.png", 256, 256);
+        data.Add("Pictures/Effects/burst.png", 256, 256);
         foreach (var id in RewardIds()) data.Add($"Pictures/Rewards/{id}.png", 512, 512);
         return data;
     }

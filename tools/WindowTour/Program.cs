@@ -9,9 +9,8 @@ var pictures = Path.Combine(outDir, "pictures");
 if (Directory.Exists(pictures)) Directory.Delete(pictures, true);
 Directory.CreateDirectory(pictures);
 
-const string display = ":87";
-using var xvfb = Start("Xvfb", display, "-screen", "0", "1280x720x24", "-nolisten", "tcp");
-Thread.Sleep(1000);
+// Other runs may share the machine: Xvfb picks a free display and tells its number on standard output.
+using var xvfb = StartDisplay(out var display);
 var game = new ProcessStartInfo("dotnet") { UseShellExecute = false };
 foreach (var a in new[] { program, "--seed", "1" }) game.ArgumentList.Add(a);
 game.Environment["DISPLAY"] = display;
@@ -26,10 +25,14 @@ Run("xdotool", "windowfocus", "--sync", window);
 
 Shot("1-home");
 Click(220, 380); // the card match entry
-Thread.Sleep(1800);
+Shot("1-menu-burst"); // the entry's burst, while the loading cover fades in
+Thread.Sleep(1550);
 Shot("2-preview");
 Thread.Sleep(5000);
+// The found-pair sparkle lasts under a second: a shot of it at a few moments after the second card turns.
+var sparkleShots = new Queue<int>(new[] { 120, 280, 450, 620 });
 PlayBoard(new[] { 395, 558, 720, 883 }, new[] { 157, 358, 560 }, "3-found-pair");
+sparkleShots.Clear();
 Thread.Sleep(1300);
 Shot("4-clear");
 Thread.Sleep(9000); // the next stage loads and shows its cards
@@ -66,6 +69,16 @@ void PlayBoard(int[] columns, int[] rows, string? firstPairShot)
         if (firstPairShot is not null && found.Count == 2) { Thread.Sleep(200); Shot(firstPairShot); }
         Thread.Sleep(900);
     }
+    // The card that completes a pair: its sparkle starts with the tap.
+    void SecondOfPair((int x, int y) card, int wait)
+    {
+        Click(card.x, card.y);
+        if (sparkleShots.Count == 0) { Thread.Sleep(wait); return; }
+        int after = sparkleShots.Dequeue();
+        Thread.Sleep(after);
+        Shot($"3-sparkle-{after}ms");
+        Thread.Sleep(Math.Max(0, wait - after));
+    }
     int? PartnerOf(int a) => seen.Where(k => k.Key != a && !found.Contains(k.Key) && Alike(k.Value, seen[a])).Select(k => (int?)k.Key).FirstOrDefault();
     while (found.Count < cards.Count)
     {
@@ -75,7 +88,7 @@ void PlayBoard(int[] columns, int[] rows, string? firstPairShot)
         {
             int p = PartnerOf(r)!.Value;
             Click(cards[r].x, cards[r].y); Thread.Sleep(500);
-            Click(cards[p].x, cards[p].y); Thread.Sleep(500);
+            SecondOfPair(cards[p], 500);
             Found(r, p);
             continue;
         }
@@ -96,7 +109,7 @@ void PlayBoard(int[] columns, int[] rows, string? firstPairShot)
         seen[a] = Look(a);
         if (PartnerOf(a) is int known)
         {
-            Click(cards[known].x, cards[known].y); Thread.Sleep(500);
+            SecondOfPair(cards[known], 500);
             Found(a, known);
             continue;
         }
@@ -200,6 +213,17 @@ void Run(string file, params string[] args)
 {
     using var p = Start(file, args);
     p.WaitForExit();
+}
+
+static Process StartDisplay(out string display)
+{
+    var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true };
+    foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+    var xvfb = Process.Start(info)!;
+    var number = xvfb.StandardOutput.ReadLine();
+    if (string.IsNullOrWhiteSpace(number)) throw new InvalidOperationException("Xvfb did not start.");
+    display = ":" + number.Trim();
+    return xvfb;
 }
 
 Process Start(string file, params string[] args)

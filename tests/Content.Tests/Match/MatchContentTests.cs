@@ -171,6 +171,39 @@ public class MatchContentTests
     }
 
     [Fact]
+    public void A_found_pair_sparkles_in_pictures_over_both_its_cards_above_the_whole_board()
+    {
+        using var w = new MatchContentWorld(seed: 5);
+        w.Master.StartGame("match", 0);
+        var stage = w.PlayUntilStage("MatchStage0");
+        w.SkipPreview();
+        MatchBase first = stage.matchesTable[2, 1], second = stage.matchesTable[2, 0];
+        w.Turn(first);
+        w.Host.Tap(second);
+        w.Host.StepSeconds(0.25f);
+
+        var list = w.Host.DrawList();
+        var glint = w.Host.Engine.Assets.Resolve<Sprite>(EffectTemplates.GlintPicture);
+        var star = w.Host.Engine.Assets.Resolve<Sprite>(EffectTemplates.StarPicture);
+        int board = w.AllCards.SelectMany(c => new[] { c.sideForward!, c.sideBackward! })
+            .SelectMany(side => side.GetComponentsInChildren<Image>(includeInactive: true)).Max(list.IndexOf);
+        foreach (var card in new[] { first, second })
+        {
+            var sparkle = card.GetComponent<VisualEffect>()!;
+            Assert.True(sparkle.isPlaying);
+            var shown = sparkle.effectObject!.GetComponentsInChildren<Image>().Where(list.IsVisible).ToList();
+            Assert.Contains(shown, p => p.Sprite == glint);
+            Assert.Contains(shown, p => p.Sprite == star);
+            // Over every card of the board, not under the neighbours dealt after this one.
+            Assert.All(shown, p => Assert.True(list.IndexOf(p) > board, $"{p.Name} is drawn under the board"));
+            var cardBounds = list[list.IndexOf(card.GetComponent<Image>()!)].Bounds;
+            var middle = shown.Aggregate(Vector2.Zero, (sum, p) => sum + list[list.IndexOf(p)].Bounds.Center) / shown.Count;
+            Assert.True(Vector2.Distance(middle, cardBounds.Center) < cardBounds.Width / 4f, $"the sparkle is centred at {middle}, the card at {cardBounds.Center}");
+        }
+        Assert.All(w.AllCards.Where(c => c != first && c != second), c => Assert.False(c.GetComponent<VisualEffect>()!.isPlaying));
+    }
+
+    [Fact]
     public void The_clear_sequence_carries_its_animator_cheer_and_clip_and_stays_hidden_until_it_plays()
     {
         using var w = new MatchContentWorld();

@@ -1,5 +1,6 @@
 using Tisko.Tools.ContentTool.Pictures.Buttons;
 using Tisko.Tools.ContentTool.Pictures.Cards;
+using Tisko.Tools.ContentTool.Pictures.Effects;
 using Tisko.Tools.ContentTool.Pictures.Menu;
 using Tisko.Tools.ContentTool.Pictures.Rewards;
 using Tisko.Tools.ContentTool.Pictures.Screens;
@@ -23,6 +24,10 @@ public static class PictureCatalog
         yield return new("Pictures/UI/collection.png", CollectionButtonPicture.Size, CollectionButtonPicture.Size, CollectionButtonPicture.Draw);
         yield return new("Pictures/UI/badge.png", BadgePicture.Size, BadgePicture.Size, BadgePicture.Draw);
         yield return new("Pictures/UI/new.png", NewMarkPicture.Size, NewMarkPicture.Size, NewMarkPicture.Draw);
+        yield return new("Pictures/Effects/glint.png", GlintPicture.Size, GlintPicture.Size, GlintPicture.Draw);
+        yield return new("Pictures/Effects/star.png", StarPicture.Size, StarPicture.Size, StarPicture.Draw);
+        yield return new("Pictures/Effects/ring.png", RingPicture.Size, RingPicture.Size, RingPicture.Draw);
+        yield return new("Pictures/Effects/burst.png", BurstPicture.Size, BurstPicture.Size, BurstPicture.Draw);
         foreach (var id in rewardIds)
             yield return new($"Pictures/Rewards/{id}.png", RewardPictures.Size, RewardPictures.Size, RewardPictures.For(id));
     }
