@@ -15,14 +15,6 @@ public class ShippedContentTests
         return host.Boot(GameContent.FirstScene);
     }
 
-    // The home menu's entry and the music of the card game are delivered apart from the table; until they
-    // are, stand-ins keep their absence from hiding other errors of the table.
-    private static void StandInsForPendingKeys(GameEngine engine)
-    {
-        if (!engine.Assets.Contains("Menu/match")) engine.Assets.Register("Menu/match", new SceneObject("Menu/match"));
-        PendingKeys.StandIn(engine);
-    }
-
     // A headless boot has no cloud sync folder, so the collection's start hook reports the service missing.
     private static IEnumerable<string> UnexpectedErrors(HeadlessHost host) =>
         host.Log.Errors.Where(e => e != "Server is not available");
@@ -30,7 +22,7 @@ public class ShippedContentTests
     [Fact]
     public void The_game_table_loads()
     {
-        using var host = Boot(StandInsForPendingKeys);
+        using var host = Boot();
         Assert.NotNull(GameDataManager.Database);
         Assert.All(GameDataManager.keys, k => Assert.True(GameDataManager.GetStageCount(k) > 0, $"{k} has no stages"));
         Assert.Empty(UnexpectedErrors(host));
@@ -39,7 +31,7 @@ public class ShippedContentTests
     [Fact]
     public void Both_languages_load_with_the_same_text_ids()
     {
-        using var host = Boot(PendingKeys.StandIn);
+        using var host = Boot();
         var registry = LocalizedResources.Instance;
         Assert.Equal(new[] { "kor", "eng" }, registry.languages.Select(l => l.id));
         Assert.Equal("kor", registry.CurrentLanguageId);

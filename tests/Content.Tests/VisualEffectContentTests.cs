@@ -17,7 +17,6 @@ public class VisualEffectContentTests
     {
         var host = new HeadlessHost(GameContent.Options(seed: 1));
         GameContent.Install(host.Engine);
-        PendingKeys.StandIn(host.Engine);
         return host.Boot(GameContent.FirstScene);
     }
 
