@@ -9,6 +9,13 @@ var pictures = Path.Combine(outDir, "pictures");
 if (Directory.Exists(pictures)) Directory.Delete(pictures, true);
 Directory.CreateDirectory(pictures);
 
+var missing = new[] { ("Xvfb", "xvfb"), ("xdotool", "xdotool") }.Where(t => !OnPath(t.Item1)).ToArray();
+if (missing.Length > 0)
+{
+    Console.Error.WriteLine($"The window tour needs {string.Join(" and ", missing.Select(t => t.Item1))}: install with `apt-get install {string.Join(' ', missing.Select(t => t.Item2))}`.");
+    return 2;
+}
+
 // Other runs may share the machine: Xvfb picks a free display and tells its number on standard output.
 using var xvfb = StartDisplay(out var display);
 var game = new ProcessStartInfo("dotnet") { UseShellExecute = false };
@@ -214,6 +221,10 @@ void Run(string file, params string[] args)
     using var p = Start(file, args);
     p.WaitForExit();
 }
+
+static bool OnPath(string file) =>
+    (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+        .Any(folder => File.Exists(Path.Combine(folder, file)));
 
 static Process StartDisplay(out string display)
 {
