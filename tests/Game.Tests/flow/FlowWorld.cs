@@ -41,6 +41,7 @@ public sealed class FlowWorld : IDisposable
             Files = files,
             RewardClipLength = options.RewardClipLength,
             Cloud = options.Cloud,
+            Settings = options.Settings,
             Home = (scene, _) => scene.CreateObject("HomeMusic").AddComponent(new MusicOnStart { clip = HomeMusic }),
             Register = engine =>
             {
