@@ -25,6 +25,9 @@ public sealed class ProbeGame : IDesktopGame
     /// <summary>When set, the probe calls the engine's Quit in this frame.</summary>
     public int? Quitter { get; set; }
 
+    /// <summary>Called by the probe of the first scene in each of its frames, with the frame's number from 1.</summary>
+    public Action<int>? EachFrame { get; set; }
+
     public void Setup(DesktopSetup setup)
     {
         Engine = setup.Engine;
@@ -33,7 +36,7 @@ public sealed class ProbeGame : IDesktopGame
             QuittingRaised = true;
             SettingsOpenAtQuit = SettingsProbe?.Invoke() is not RecordingSettings { Disposed: true };
         };
-        setup.Engine.Scenes.Register("Start", scene => scene.CreateObject("probe").AddComponent(new FrameProbe { QuitAt = Quitter }));
+        setup.Engine.Scenes.Register("Start", scene => scene.CreateObject("probe").AddComponent(new FrameProbe { QuitAt = Quitter, EachFrame = EachFrame }));
         setup.Engine.Scenes.Register("Other", scene => scene.CreateObject("other probe").AddComponent<FrameProbe>());
         setup.Engine.Scenes.Register("Broken", _ => throw new InvalidOperationException("no such picture"));
     }
@@ -46,6 +49,8 @@ public sealed class ProbeGame : IDesktopGame
 
         public int? QuitAt { get; init; }
 
+        public Action<int>? EachFrame { get; init; }
+
         public List<int> Draws { get; } = new();
 
         protected override void OnCreated()
@@ -56,6 +61,7 @@ public sealed class ProbeGame : IDesktopGame
         protected override void OnFrame()
         {
             Frames++;
+            EachFrame?.Invoke(Frames);
             if (Frames == QuitAt) Engine.Quit();
         }
 

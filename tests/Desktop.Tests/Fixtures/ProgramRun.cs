@@ -13,6 +13,9 @@ public sealed class ProgramRun : IDisposable
 
     public string? SettingsFolderGiven { get; private set; }
 
+    /// <summary>The store the program opens refuses writes from the start, as on a full disk.</summary>
+    public bool StoreRefusesWrites { get; init; }
+
     public StringWriter Out { get; } = new();
 
     public StringWriter Error { get; } = new();
@@ -32,7 +35,7 @@ public sealed class ProgramRun : IDisposable
             OpenSettings = (folder, _) =>
             {
                 SettingsFolderGiven = folder;
-                return Settings = new RecordingSettings();
+                return Settings = new RecordingSettings { RefusesWrites = StoreRefusesWrites };
             },
         });
         return this;
