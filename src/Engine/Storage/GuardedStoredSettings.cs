@@ -127,7 +127,7 @@ public sealed class GuardedStoredSettings : IStoredSettings
             if ((clearKept || kept.Count > 0) && !Flush())
             {
                 var keys = string.Join(", ", kept.Keys.Order(StringComparer.Ordinal).Select(k => $"'{k}'"));
-                var what = clearKept ? (kept.Count > 0 ? $"clearing them and {keys}" : "clearing them") : keys;
+                var what = clearKept ? (kept.Count > 0 ? $"the clearing of every setting, {keys}" : "the clearing of every setting") : keys;
                 log.Warning($"Stored settings that could not be written before the program ended are lost: {what}.");
             }
             store.Dispose();

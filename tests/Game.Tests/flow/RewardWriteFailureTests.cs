@@ -82,7 +82,7 @@ public class RewardWriteFailureTests
         Assert.Contains("Stored settings cannot be written", Assert.Single(w.World.Errors));
         Assert.Null(store.Stored("RewardStar"));
 
-        // Home stays a while (the retries at scene loads stay quiet), then the child plays again.
+        // Loading home tried the write again, quietly. Later the store takes writes, and the child plays again.
         w.Host.StepSeconds(2f);
         store.TakeWritesAgain();
         w.Master.StartGame("dummy", 0);
