@@ -19,6 +19,40 @@ public class DesktopProgramTests
         Assert.Equal("", run.Error.ToString());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_store_that_refuses_writes_never_stops_the_run_and_gets_the_sound_switch_once_it_takes_writes(bool refusesToTheEnd)
+    {
+        var run = new ProgramRun { StoreRefusesWrites = true };
+        using var _ = run;
+        run.Game.EachFrame = frame =>
+        {
+            // As Ctrl+M does in a window: the program's own sound switch.
+            if (frame is 2 or 3 or 4) run.Game.Engine!.State<DesktopSession>().Mute!.Toggle();
+            if (frame == 5 && !refusesToTheEnd) run.Settings!.RefusesWrites = false;
+        };
+
+        run.Run("--headless", "--frames", "8");
+
+        var output = run.Out.ToString();
+        Assert.Equal(0, run.ExitCode);
+        Assert.True(run.Game.Engine!.State<DesktopSession>().Mute!.IsMuted);
+        var errors = output.Split('\n').Where(l => l.Contains("[Error]", StringComparison.Ordinal)).ToArray();
+        Assert.Contains(RecordingSettings.DiskFull, Assert.Single(errors));
+        Assert.True(run.Settings!.Disposed);
+        if (refusesToTheEnd)
+        {
+            Assert.False(run.Settings.HasKey(SoundMute.Key));
+            Assert.Contains($"[Warning] Stored settings that could not be written before the program ended are lost: '{SoundMute.Key}'.", output);
+        }
+        else
+        {
+            Assert.Equal(1, run.Settings.GetInt(SoundMute.Key));
+            Assert.DoesNotContain("[Warning]", output);
+        }
+    }
+
     [Fact]
     public void The_log_goes_to_the_console_and_to_the_log_file()
     {

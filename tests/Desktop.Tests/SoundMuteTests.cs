@@ -21,4 +21,21 @@ public class SoundMuteTests
         Assert.Equal(new[] { true, false }, heard);
         Assert.False(new SoundMute(settings).IsMuted);
     }
+
+    [Fact]
+    public void Muting_on_a_store_that_refuses_writes_still_mutes_and_says_so_in_one_line()
+    {
+        var engine = new GameEngine(new EngineOptions { Settings = new RecordingSettings { RefusesWrites = true } });
+        var mute = new SoundMute(engine.Settings);
+        var heard = new List<bool>();
+        mute.Changed += heard.Add;
+
+        mute.Toggle();
+        mute.Toggle();
+        mute.Toggle();
+
+        Assert.True(mute.IsMuted);
+        Assert.Equal(new[] { true, false, true }, heard);
+        Assert.Single(engine.Log.Errors);
+    }
 }

@@ -60,6 +60,27 @@ public class WindowStateTests
         Assert.Equal(4, settings.Writes);
     }
 
+    [Fact]
+    public void A_state_saved_to_a_store_that_refuses_writes_is_kept_by_the_engine_and_written_once_it_takes_them()
+    {
+        var store = new RecordingSettings { RefusesWrites = true };
+        var engine = new GameEngine(new EngineOptions { Settings = store });
+        var state = new WindowState(1600, 900, true);
+
+        state.Save(engine.Settings);
+        state.Save(engine.Settings);
+
+        Assert.Equal(state, WindowState.Load(engine.Settings));
+        Assert.Equal(0, store.Writes);
+        Assert.Contains(RecordingSettings.DiskFull, Assert.Single(engine.Log.Errors));
+
+        store.RefusesWrites = false;
+        (state with { Fullscreen = false }).Save(engine.Settings);
+
+        Assert.Equal(new WindowState(1600, 900, false), WindowState.Load(store));
+        Assert.Single(engine.Log.Errors);
+    }
+
     [Theory]
     [InlineData(2560, 1440, 1920, 1080, 1920, 1080)] // a smaller monitor than last time
     [InlineData(1280, 720, 1920, 1080, 1280, 720)]

@@ -33,7 +33,7 @@ public sealed class GameWorld : IDisposable
         else
         {
             WriteTables(setup);
-            options = new EngineOptions { ContentRoot = folder.Root, Seed = setup.Seed, StartupAssemblies = new[] { typeof(MasterController).Assembly } };
+            options = new EngineOptions { ContentRoot = folder.Root, Seed = setup.Seed, Settings = setup.Settings, StartupAssemblies = new[] { typeof(MasterController).Assembly } };
         }
         Host = new HeadlessHost(options);
         setup.Install?.Invoke(Host.Engine);

@@ -26,6 +26,9 @@ public sealed class WorldSetup
 
     public int? Seed { get; init; }
 
+    /// <summary>The stored settings the world runs on; none keeps them in memory. Ignored with <see cref="Options"/>.</summary>
+    public IStoredSettings? Settings { get; init; }
+
     /// <summary>The world's own "Main" and "InGame"; false keeps the scenes the content registers.</summary>
     public bool Scenes { get; init; } = true;
 

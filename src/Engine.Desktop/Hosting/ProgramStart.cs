@@ -41,7 +41,8 @@ internal static class ProgramStart
             engine.Log.Info($"Tisko starting{Describe(options)}. Log: {logFile?.Path ?? "console only"}.");
             relay.AttachTo(engine.Log);
 
-            var mute = new SoundMute(settings);
+            // Through the engine's settings, so that a store that stops taking writes never stops the window.
+            var mute = new SoundMute(engine.Settings);
             var session = engine.State<DesktopSession>();
             session.Options = options;
             session.Mute = mute;
@@ -61,7 +62,7 @@ internal static class ProgramStart
             }
 
             if (!forWindow || usageError is not null)
-                return new PreparedRun { Engine = engine, Setup = setup, Settings = settings, LogFile = logFile, FirstScene = firstScene, UsageError = usageError };
+                return new PreparedRun { Engine = engine, Setup = setup, Settings = engine.Settings, LogFile = logFile, FirstScene = firstScene, UsageError = usageError };
 
             // For a window, the rest of start-up that needs no window happens here too, while it opens:
             // the font's glyphs, the sound card (slow with some sound servers) and the first scene.
@@ -72,7 +73,7 @@ internal static class ProgramStart
             {
                 Engine = engine,
                 Setup = setup,
-                Settings = settings,
+                Settings = engine.Settings,
                 LogFile = logFile,
                 FirstScene = firstScene,
                 Font = font,

@@ -13,6 +13,9 @@ public sealed class EngineOptions
     /// <summary>Assemblies searched for <see cref="ProgramStartAttribute"/> methods.</summary>
     public IReadOnlyList<Assembly> StartupAssemblies { get; init; } = Array.Empty<Assembly>();
 
-    /// <summary>The stored settings; none keeps them in memory only.</summary>
+    /// <summary>
+    /// The stored settings; none keeps them in memory only. The engine wraps them in a
+    /// <see cref="GuardedStoredSettings"/>, so a store that refuses writes never stops it.
+    /// </summary>
     public IStoredSettings? Settings { get; init; }
 }

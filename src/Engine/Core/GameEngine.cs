@@ -30,7 +30,10 @@ public sealed class GameEngine
         Assets = new AssetCatalog(this);
         Resources = new ResourceStore(this, options.ContentRoot);
         Loader = new AssetLoader(this);
-        Settings = options.Settings ?? new InMemoryStoredSettings();
+        var settings = options.Settings as GuardedStoredSettings ?? new GuardedStoredSettings(options.Settings ?? new InMemoryStoredSettings(), Log);
+        Settings = settings;
+        // A store that refused writes gets another chance whenever the scene changes.
+        Scenes.SceneLoaded += _ => settings.RetryKept();
         startupAssemblies = options.StartupAssemblies;
         systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < systems.Length; i++) systems[i] = new List<IFrameSystem>();
@@ -51,6 +54,7 @@ public sealed class GameEngine
     public AssetCatalog Assets { get; }
     public ResourceStore Resources { get; }
     public AssetLoader Loader { get; }
+    /// <summary>The stored settings; a write the store refuses is kept in memory (see <see cref="GuardedStoredSettings"/>).</summary>
     public IStoredSettings Settings { get; }
     public RenderLayers Layers { get; } = new();
     internal ComponentLifecycle Lifecycle { get; }

@@ -21,6 +21,8 @@ public sealed class CollectionData
     /// <summary>
     /// True until collected. An item whose template is missing (a content error, logged when the table
     /// was read) has no place to keep a state: it reads as locked and a write is dropped with an error line.
+    /// A write the store refuses (a full disk) is kept in memory by the engine's settings, so the item counts
+    /// as collected for the run; the cloud copy keeps it for the next start (<see cref="CollectionRestore"/>).
     /// </summary>
     [JsonIgnore]
     public bool Locked

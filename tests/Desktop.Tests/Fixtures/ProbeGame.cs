@@ -26,6 +26,9 @@ public sealed class ProbeGame : IDesktopGame
     /// <summary>When set, the probe calls the engine's Quit in this frame.</summary>
     public int? Quitter { get; set; }
 
+    /// <summary>Called by the probe of the first scene in each of its frames, with the frame's number from 1.</summary>
+    public Action<int>? EachFrame { get; set; }
+
     public void Setup(DesktopSetup setup)
     {
         Engine = setup.Engine;
@@ -34,7 +37,7 @@ public sealed class ProbeGame : IDesktopGame
             QuittingRaised = true;
             SettingsOpenAtQuit = SettingsProbe?.Invoke() is not RecordingSettings { Disposed: true };
         };
-        setup.Engine.Scenes.Register("Start", scene => scene.CreateObject("probe").AddComponent(new FrameProbe { QuitAt = Quitter }));
+        setup.Engine.Scenes.Register("Start", scene => scene.CreateObject("probe").AddComponent(new FrameProbe { QuitAt = Quitter, EachFrame = EachFrame }));
         setup.Engine.Scenes.Register("Other", scene => scene.CreateObject("other probe").AddComponent<FrameProbe>());
         setup.Engine.Scenes.Register("Broken", _ => throw new InvalidOperationException("no such picture"));
         setup.Engine.Scenes.Register("Photo", scene =>
@@ -53,6 +56,7 @@ public sealed class ProbeGame : IDesktopGame
         public int? QuitAt { get; init; }
 
         public int? CaptureAt { get; init; }
+        public Action<int>? EachFrame { get; init; }
 
         public List<int> Draws { get; } = new();
 
@@ -65,6 +69,7 @@ public sealed class ProbeGame : IDesktopGame
         {
             Frames++;
             if (Frames == CaptureAt) Engine.FindFirst<ScreenshotService>()!.RequestCapture();
+            EachFrame?.Invoke(Frames);
             if (Frames == QuitAt) Engine.Quit();
         }
 

@@ -16,6 +16,9 @@ public sealed class ProgramRun : IDisposable
     /// <summary>What the stored settings hold when the program opens them.</summary>
     public Dictionary<string, int> StoredAtStart { get; } = new();
 
+    /// <summary>The store the program opens refuses writes from the start, as on a full disk.</summary>
+    public bool StoreRefusesWrites { get; init; }
+
     public StringWriter Out { get; } = new();
 
     public StringWriter Error { get; } = new();
@@ -37,6 +40,7 @@ public sealed class ProgramRun : IDisposable
                 SettingsFolderGiven = folder;
                 Settings = new RecordingSettings();
                 foreach (var (key, value) in StoredAtStart) Settings.SetInt(key, value);
+                Settings.RefusesWrites = StoreRefusesWrites;
                 return Settings;
             },
         });

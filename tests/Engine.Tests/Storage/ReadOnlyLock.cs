@@ -31,6 +31,28 @@ public sealed class ReadOnlyLock : IDisposable
         }
     }
 
+    /// <summary>
+    /// Makes an open SQLite store refuse writes from now on: its file, its journal and its folder. The
+    /// shared-memory index stays writable: SQLite maps it, and a mapping it cannot grow ends the process.
+    /// </summary>
+    public static IDisposable OpenStore(string storePath)
+    {
+        var locks = new List<ReadOnlyLock>();
+        foreach (var file in new[] { storePath, storePath + "-wal", storePath + "-journal" })
+            if (File.Exists(file)) locks.Add(new ReadOnlyLock(file));
+        locks.Add(new ReadOnlyLock(Path.GetDirectoryName(Path.GetFullPath(storePath))!));
+        return new Group(locks);
+    }
+
+    private sealed class Group(List<ReadOnlyLock> locks) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var l in locks) l.Dispose();
+            locks.Clear();
+        }
+    }
+
     public void Dispose()
     {
         if (OperatingSystem.IsWindows()) return;

@@ -22,6 +22,9 @@ public sealed class FlowOptions
     /// <summary>A cloud store on a sync folder of its own, installed before the program starts.</summary>
     public bool Cloud { get; init; }
 
+    /// <summary>The stored settings the world runs on; none keeps them in memory.</summary>
+    public IStoredSettings? Settings { get; init; }
+
     /// <summary>English as the current language, with the clear voice line under "voice.clear".</summary>
     public bool Voice { get; init; }
 

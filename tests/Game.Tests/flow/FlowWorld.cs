@@ -42,6 +42,7 @@ public sealed class FlowWorld : IDisposable
             RewardClipLength = options.RewardClipLength,
             Cloud = options.Cloud,
             FirstScene = options.FirstScene,
+            Settings = options.Settings,
             Home = (scene, _) => scene.CreateObject("HomeMusic").AddComponent(new MusicOnStart { clip = HomeMusic }),
             Register = engine =>
             {
