@@ -52,9 +52,16 @@ public class CommandLineTests
     [InlineData(new[] { "--game", "  " }, "--game", "needs a game key")]
     [InlineData(new[] { "--screenshot" }, "--screenshot", "file path")]
     [InlineData(new[] { "--screenshot", "a\0b.png" }, "--screenshot", "not a usable file path")]
+    [InlineData(new[] { "--screenshot", "shot.png\n[Error] forged line" }, "--screenshot", "control character")]
+    [InlineData(new[] { "--screenshot=shot\r.png" }, "--screenshot", "control character")]
+    [InlineData(new[] { "--screenshot", "shot\u001b[2K.png" }, "--screenshot", "control character")]
+    [InlineData(new[] { "--screenshot", "shot\u2028.png" }, "--screenshot", "control character")]
+    [InlineData(new[] { "--game", "bubble\n[Info] forged" }, "--game", "control character")]
+    [InlineData(new[] { "--scene", "Main\tx" }, "--scene", "control character")]
     [InlineData(new[] { "--headless=yes" }, "--headless", "takes no value")]
     [InlineData(new[] { "--fullscreen" }, "--fullscreen", "Unknown option")]
     [InlineData(new[] { "Main" }, "Main", "Unexpected argument")]
+    [InlineData(new[] { "Main\n[Error] forged" }, "Main\\n[Error] forged", "Unexpected argument")]
     [InlineData(new[] { "--frames", "3", "--frames", "4" }, "--frames", "more than once")]
     public void A_bad_command_line_says_what_is_wrong(string[] args, string names, string explains)
     {
@@ -64,5 +71,6 @@ public class CommandLineTests
         Assert.Null(result.Options);
         Assert.Contains(names, result.Error);
         Assert.Contains(explains, result.Error);
+        Assert.DoesNotContain(result.Error!, c => char.IsControl(c) || c is '\u2028'); // the message is one line, whatever was typed
     }
 }

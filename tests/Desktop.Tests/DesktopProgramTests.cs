@@ -104,6 +104,7 @@ public class DesktopProgramTests
     [Theory]
     [InlineData("--frames", "none")]
     [InlineData("--bogus")]
+    [InlineData("--headless", "--frames", "1", "--screenshot", "shot.png\n[Info] Screenshot saved to elsewhere")]
     public void A_bad_command_line_exits_with_2_before_anything_starts(params string[] args)
     {
         using var run = new ProgramRun().Run(args);

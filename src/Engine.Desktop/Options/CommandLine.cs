@@ -4,7 +4,8 @@ namespace Tisko.Engine.Desktop;
 
 /// <summary>
 /// Reads the program's options. A help flag anywhere shows the help. Both "--name value" and "--name=value" work; an option given twice,
-/// an unknown option, a stray word or a value of the wrong kind is an error with a message that says which.
+/// an unknown option, a stray word or a value of the wrong kind is an error with a message that says which. Values end up in the
+/// log, so one holding a line break or another control character is refused: it could write a line of its own there.
 /// </summary>
 public static class CommandLine
 {
@@ -35,7 +36,7 @@ public static class CommandLine
         {
             var arg = args[i];
             if (!arg.StartsWith("--", StringComparison.Ordinal))
-                return CommandLineResult.Fail($"Unexpected argument '{arg}'; every option starts with '--'.");
+                return CommandLineResult.Fail($"Unexpected argument '{Printable(arg)}'; every option starts with '--'.");
 
             string name = arg;
             string? inlineValue = null;
@@ -46,7 +47,7 @@ public static class CommandLine
                 inlineValue = arg[(eq + 1)..];
             }
 
-            if (!IsKnown(name)) return CommandLineResult.Fail($"Unknown option '{name}'.");
+            if (!IsKnown(name)) return CommandLineResult.Fail($"Unknown option '{Printable(name)}'.");
             if (!seen.Add(name)) return CommandLineResult.Fail($"Option '{name}' is given more than once.");
 
             if (name == "--headless")
@@ -63,6 +64,10 @@ public static class CommandLine
 
             if (string.IsNullOrWhiteSpace(value))
                 return CommandLineResult.Fail($"Option '{name}' needs {Describe(name)}.");
+            if (HasControl(value))
+                return CommandLineResult.Fail(name == "--screenshot"
+                    ? $"'{Printable(value)}' is not a usable file path for '--screenshot': it holds a line break or another control character."
+                    : $"Option '{name}' cannot take '{Printable(value)}': it holds a line break or another control character.");
 
             switch (name)
             {
@@ -74,17 +79,17 @@ public static class CommandLine
                     break;
                 case "--screenshot":
                     if (value.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
-                        return CommandLineResult.Fail($"'{value}' is not a usable file path for '--screenshot'.");
+                        return CommandLineResult.Fail($"'{Printable(value)}' is not a usable file path for '--screenshot'.");
                     screenshot = value;
                     break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
-                        return CommandLineResult.Fail($"Option '--frames' needs a whole number of at least 1, not '{value}'.");
+                        return CommandLineResult.Fail($"Option '--frames' needs a whole number of at least 1, not '{Printable(value)}'.");
                     frames = n;
                     break;
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
-                        return CommandLineResult.Fail($"Option '--seed' needs a whole number from {int.MinValue} to {int.MaxValue}, not '{value}'.");
+                        return CommandLineResult.Fail($"Option '--seed' needs a whole number from {int.MinValue} to {int.MaxValue}, not '{Printable(value)}'.");
                     seed = s;
                     break;
             }
@@ -99,6 +104,29 @@ public static class CommandLine
             Seed = seed,
             Headless = headless,
         });
+    }
+
+    private static bool IsLineOrControl(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
+
+    private static bool HasControl(string value) => value.Any(IsLineOrControl);
+
+    // Shows a value in a message without letting it break the message's line.
+    private static string Printable(string value)
+    {
+        if (!HasControl(value)) return value;
+        var text = new System.Text.StringBuilder(value.Length + 8);
+        foreach (char c in value)
+        {
+            text.Append(c switch
+            {
+                '\n' => "\\n",
+                '\r' => "\\r",
+                '\t' => "\\t",
+                _ when IsLineOrControl(c) => $"\\u{(int)c:X4}",
+                _ => c.ToString(),
+            });
+        }
+        return text.ToString();
     }
 
     private static bool IsKnown(string name) =>

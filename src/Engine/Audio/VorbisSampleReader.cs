@@ -2,23 +2,33 @@ using NVorbis;
 
 namespace Tisko.Engine;
 
-/// <summary>Decodes an Ogg Vorbis file as it is read.</summary>
+/// <summary>
+/// Decodes an Ogg Vorbis file as it is read. A chained file (parts one after another, as joining
+/// files end to end makes) plays its parts in turn, each taking exactly the length its pages
+/// declare. Frames come in WAV channel order.
+/// </summary>
 internal sealed class VorbisSampleReader : AudioSampleReader
 {
     private readonly string path;
     private readonly EngineLog? log;
+    private readonly long[] partLengths;
+    private readonly bool[] started;
     private VorbisReader? reader;
     private float[] scratch = Array.Empty<float>();
     private long position;
+    private int part;
+    private long partPosition;
     private bool failed;
 
-    public VorbisSampleReader(string path, int channels, int sampleRate, long frameCount, EngineLog? log)
+    public VorbisSampleReader(string path, int channels, int sampleRate, long[] partLengths, EngineLog? log)
     {
         this.path = path;
         this.log = log;
+        this.partLengths = partLengths;
+        started = new bool[partLengths.Length];
         Channels = channels;
         SampleRate = sampleRate;
-        FrameCount = frameCount;
+        FrameCount = partLengths.Sum();
     }
 
     public override int Channels { get; }
@@ -35,15 +45,9 @@ internal sealed class VorbisSampleReader : AudioSampleReader
             long target = Math.Clamp(value, 0, FrameCount);
             if (target == position) return;
             position = target;
+            (part, partPosition) = Locate(target);
             if (reader is null || failed) return;
-            try
-            {
-                reader.SamplePosition = target;
-            }
-            catch (Exception ex) when (ex is not OutOfMemoryException)
-            {
-                Fail(ex.Message);
-            }
+            Seek();
         }
     }
 
@@ -51,8 +55,7 @@ internal sealed class VorbisSampleReader : AudioSampleReader
     {
         long frames = Math.Min(destination.Length / Channels, FrameCount - position);
         if (frames <= 0 || failed) return 0;
-        var vorbis = Open();
-        if (vorbis is null) return 0;
+        if (Open() is null) return 0;
         int count = (int)(frames * Channels);
         if (scratch.Length < count) scratch = new float[count];
         int written = 0;
@@ -60,9 +63,23 @@ internal sealed class VorbisSampleReader : AudioSampleReader
         {
             while (written < count)
             {
-                int n = vorbis.ReadSamples(scratch, written, count - written);
-                if (n <= 0) break;
+                if (partPosition >= partLengths[part])
+                {
+                    part++;
+                    partPosition = 0;
+                    Seek();
+                    if (failed || reader is null) break;
+                }
+                int wanted = (int)Math.Min(count - written, (partLengths[part] - partPosition) * Channels);
+                int n = reader!.ReadSamples(scratch, written, wanted);
+                n -= n % Channels;
+                if (n <= 0)
+                {
+                    Fail("the file ended before its declared length");
+                    break;
+                }
                 written += n;
+                partPosition += n / Channels;
             }
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
@@ -70,6 +87,7 @@ internal sealed class VorbisSampleReader : AudioSampleReader
             Fail(ex.Message);
         }
         written -= written % Channels;
+        VorbisChannelOrder.ToWavOrder(scratch.AsSpan(0, written), Channels);
         scratch.AsSpan(0, written).CopyTo(destination);
         position += written / Channels;
         return written;
@@ -77,15 +95,58 @@ internal sealed class VorbisSampleReader : AudioSampleReader
 
     public override void Dispose() => reader?.Dispose();
 
+    private (int Part, long Offset) Locate(long target)
+    {
+        int index = 0;
+        while (index < partLengths.Length - 1 && target >= partLengths[index])
+        {
+            target -= partLengths[index];
+            index++;
+        }
+        return (index, target);
+    }
+
+    // The decoder's own seek lands some hundred frames off, even when asked for 0; a loop that
+    // starts over, or a part of a chain that is played again, gets a fresh decoder instead.
+    private void Seek()
+    {
+        if (reader is null) return;
+        try
+        {
+            if (partPosition == 0 && started[part] && OpenDecoder() is null) return;
+            if (partLengths.Length > 1) reader.SwitchStreams(part);
+            if (partPosition > 0) reader.SamplePosition = partPosition;
+            started[part] = true;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Fail(ex.Message);
+        }
+    }
+
     private VorbisReader? Open()
     {
         if (reader is not null) return reader;
+        if (OpenDecoder() is not null) Seek();
+        return reader;
+    }
+
+    private VorbisReader? OpenDecoder()
+    {
+        reader?.Dispose();
+        reader = null;
+        Array.Clear(started);
         FileStream? stream = null;
         try
         {
             stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
             reader = new VorbisReader(stream, closeOnDispose: true);
-            if (position > 0) reader.SamplePosition = position;
+            while (reader.Streams.Count < partLengths.Length && reader.FindNextStream()) { }
+            if (reader.Streams.Count < partLengths.Length)
+            {
+                Fail($"only {reader.Streams.Count} of its {partLengths.Length} parts are left");
+                return null;
+            }
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {

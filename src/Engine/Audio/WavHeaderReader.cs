@@ -6,11 +6,15 @@ namespace Tisko.Engine;
 /// <summary>
 /// Finds the format and the samples of a WAV file by walking its chunks: unknown chunks are
 /// skipped (with their pad byte), the format may come before or after the data, and a data
-/// chunk that claims more bytes than the file holds is reported as truncated.
+/// chunk that claims more bytes than the file holds is reported as truncated, unless its size is
+/// one that writers put there when they cannot go back to fill it in.
 /// </summary>
 internal static class WavHeaderReader
 {
     private const uint UnknownSize = 0xFFFFFFFF;
+    // What sox and espeak-ng leave in the data size (and a little more in the RIFF size) when
+    // writing to a pipe; the samples then run to the end of the file.
+    private const uint PipeSize = 0x7FFFF000;
     private const ushort FormatPcm = 1;
     private const ushort FormatFloat = 3;
     private const ushort FormatExtensible = 0xFFFE;
@@ -34,6 +38,7 @@ internal static class WavHeaderReader
             return null;
         }
         bool rf64 = Is(head, 0, "RF64");
+        bool riffSizeUnknown = BinaryPrimitives.ReadUInt32LittleEndian(head[4..]) >= PipeSize;
 
         Format? format = null;
         long dataOffset = -1, dataSize = 0, ds64DataSize = -1;
@@ -63,6 +68,7 @@ internal static class WavHeaderReader
                 case "data":
                     long declared = size;
                     if (size == UnknownSize) declared = rf64 && ds64DataSize >= 0 ? ds64DataSize : available;
+                    else if (size == PipeSize && riffSizeUnknown && declared > available) declared = available;
                     if (declared > available)
                         return Fail(out error, $"it is truncated: the data chunk declares {declared} bytes but only {available} follow");
                     dataOffset = bodyStart;

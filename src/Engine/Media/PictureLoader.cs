@@ -53,7 +53,11 @@ public static class PictureLoader
         else if (WebpContainer.IsWebp(bytes))
         {
             var info = WebpContainer.Probe(bytes, out var error);
-            if (info is null) return Fail(name, source, log, error, null);
+            if (info is null)
+            {
+                var size = WebpContainer.DeclaredSize(bytes);
+                return Fail(name, source, log, error, size is { } s ? (s.Width, s.Height) : null);
+            }
             declared = (info.Value.Width, info.Value.Height);
         }
         if (declared is { } d && MediaLimits.CheckSize(d.Width, d.Height) is { } tooLarge)

@@ -89,6 +89,19 @@ internal static class WebpContainer
     }
 
     /// <summary>
+    /// The canvas size the first chunk's header claims, read even when the file is cut off later
+    /// (so a stand-in can keep the picture's shape); null when not even that much is there.
+    /// </summary>
+    public static (int Width, int Height)? DeclaredSize(ReadOnlySpan<byte> data)
+    {
+        if (!IsWebp(data) || data.Length < 20) return null;
+        string id = Encoding.ASCII.GetString(data.Slice(12, 4));
+        var body = data[20..];
+        if (id == "VP8X") return body.Length < 10 ? null : (1 + ReadUInt24(body[4..]), 1 + ReadUInt24(body[7..]));
+        return id is "VP8 " or "VP8L" ? ImageSize(id, body) : null;
+    }
+
+    /// <summary>
     /// Null when every animation frame's header and image header agree and fit the canvas, else what
     /// is wrong. Run after the size checks: it walks every frame.
     /// </summary>

@@ -70,7 +70,8 @@ public class AudioClipLoadingTests
         { "ADPCM samples", b => WithFormatTag(b, 2), "ADPCM" },
         { "no channels", b => WithUInt16(b, 22, 0), "no channels" },
         { "no data chunk", b => b[..36], "no data chunk" },
-        { "Ogg magic over garbage", _ => [.. "OggS"u8, .. RandomBytes(500)], "Ogg Vorbis" },
+        { "Ogg magic over garbage", _ => [.. "OggS"u8, .. RandomBytes(500)], "Ogg" },
+        { "pipe-sized data chunk in a file whose RIFF size is true", b => WithUInt32(b[..(b.Length / 2)], 40, 0x7FFFF000), "truncated" },
     };
 
     [Theory]
@@ -90,6 +91,27 @@ public class AudioClipLoadingTests
         Assert.Contains(reason, error);
         using var reader = clip.OpenReader();
         Assert.Equal(0, reader.Read(new float[64]));
+    }
+
+    // sox and espeak-ng, writing to a pipe, cannot go back to fill in the sizes and leave 0x7FFFF000.
+    [Theory]
+    [InlineData("sox-pipe.wav", 8000, 800)] // 0.1 s
+    [InlineData("espeak-pipe.wav", 22050, 2905)] // the word "a", 5810 bytes of samples
+    public void A_wav_written_to_a_pipe_is_read_to_the_end_of_the_file(string file, int rate, long frames)
+    {
+        var log = new EngineLog();
+        var path = Path.Combine(AppContext.BaseDirectory, "Media", "Fixtures", file);
+
+        var clip = AudioClipLoader.Load(path, log);
+
+        Assert.Empty(log.Errors);
+        Assert.Equal((1, rate, frames), (clip.Channels, clip.SampleRate, clip.FrameCount));
+        // Both tools write a 44-byte header and then 16-bit samples up to the last byte.
+        var bytes = File.ReadAllBytes(path);
+        Assert.Equal(44 + frames * 2, bytes.Length);
+        var samples = clip.GetSamples();
+        for (int i = 0; i < frames; i++)
+            Assert.Equal(BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(44 + i * 2)) / 32768f, samples[i]);
     }
 
     [Fact]
@@ -172,6 +194,13 @@ public class AudioClipLoadingTests
         var bytes = new byte[count];
         for (int i = 0; i < count; i++) bytes[i] = (byte)random.NextUInt();
         return bytes;
+    }
+
+    private static byte[] WithUInt32(byte[] wav, int at, uint value)
+    {
+        var copy = (byte[])wav.Clone();
+        BinaryPrimitives.WriteUInt32LittleEndian(copy.AsSpan(at), value);
+        return copy;
     }
 
     private static byte[] WithFormatTag(byte[] wav, ushort tag) => WithUInt16(wav, 20, tag);

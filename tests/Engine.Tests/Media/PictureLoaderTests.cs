@@ -52,6 +52,28 @@ public class PictureLoaderTests
         Assert.Equal(("star", new System.Numerics.Vector2(4, 3)), (sprite.Name, sprite.NativeSize));
     }
 
+    private static byte[] Fixture(string name) => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Media", "Fixtures", name));
+
+    private static byte[] HalfOf(string name)
+    {
+        var bytes = Fixture(name);
+        return bytes[..(bytes.Length / 2)];
+    }
+
+    [Theory]
+    [InlineData("lossy.webp")]
+    [InlineData("lossless.webp")]
+    [InlineData("alpha.webp")]
+    public void The_encoders_webp_layouts_load_whole(string file)
+    {
+        var log = new EngineLog();
+
+        var texture = PictureLoader.LoadTexture(Path.Combine(AppContext.BaseDirectory, "Media", "Fixtures", file), log);
+
+        Assert.Empty(log.Errors);
+        Assert.Equal((37, 23, false), (texture.Width, texture.Height, texture.IsPlaceholder));
+    }
+
     public static TheoryData<string, Func<byte[]>, string, int, int> BadPictures => new()
     {
         { "huge.png", () => CraftedFiles.Png(16384, 16384, []), "larger than 8192x8192", 64, 64 },
@@ -61,7 +83,11 @@ public class PictureLoaderTests
         { "header-only.png", () => Encode(SKEncodedImageFormat.Png)[..20], "cut off", 64, 64 },
         { "random.png", () => CraftedFiles.RandomBytes(5000), "not a picture", 64, 64 },
         { "huge.webp", () => CraftedFiles.StillWebpHeader(16384, 16384), "larger than 8192x8192", 64, 64 },
-        { "truncated.webp", () => Encode(SKEncodedImageFormat.Webp)[..30], "truncated", 64, 64 },
+        { "truncated.webp", () => Encode(SKEncodedImageFormat.Webp)[..30], "truncated", 4, 3 },
+        { "cut-lossy.webp", () => HalfOf("lossy.webp"), "truncated", 37, 23 },
+        { "cut-lossless.webp", () => HalfOf("lossless.webp"), "truncated", 37, 23 },
+        { "cut-alpha.webp", () => HalfOf("alpha.webp"), "truncated", 37, 23 },
+        { "cut-header.webp", () => Fixture("lossless.webp")[..22], "truncated", 64, 64 },
         { "empty.png", Array.Empty<byte>, "not a picture", 64, 64 },
     };
 
