@@ -33,6 +33,10 @@ public abstract class InGameController : Component
     // The copy's root; the sequence is shown even when the template lacks its animator.
     private SceneObject? clearSequenceCopy;
 
+    // The copy's canvases, switched off while it is parked: the engine lays a screen canvas over the display
+    // at every layout wherever its object was moved, so the parking place alone would not keep it unseen.
+    private readonly List<Canvas> parkedCanvases = new();
+
     public bool IsPlaying { get; private set; }
 
     /// <summary>Seconds played: the sum of frame times over the frames in which the stage was playing.</summary>
@@ -84,6 +88,7 @@ public abstract class InGameController : Component
         copy.Transform.LocalScale = Vector3.One;
         clearSequenceInitPos = copy.Transform.Position;
         copy.Transform.Position = ClearSequenceParking;
+        HideCanvases(copy);
         clearSequence = copy.GetComponent<Animator>();
         if (clearSequence is not null) clearSequence.Enabled = false;
         clearAudio = copy.GetComponent<LocalizedSoundEffect>();
@@ -126,11 +131,31 @@ public abstract class InGameController : Component
                 if (player.Frame <= 1) Log.Error($"The clear sequence video on '{sequence.Name}' showed no frames within {VideoFrameTimeout} s; going on without it.");
             }
             sequence.Transform.Position = clearSequenceInitPos;
+            ShowCanvases();
             clearAudio?.Play();
             yield return Wait.Seconds((player?.Length ?? 0f) + ClearSequenceTail);
             sequence.SetActive(false);
         }
 
         OnGameOver?.Invoke(result);
+    }
+
+    // Inactive parts count too: an animation may switch one on while the copy waits.
+    private void HideCanvases(SceneObject copy)
+    {
+        foreach (var canvas in copy.GetComponentsInChildren<Canvas>(includeInactive: true))
+        {
+            if (!canvas.Enabled) continue;
+            canvas.Enabled = false;
+            parkedCanvases.Add(canvas);
+        }
+    }
+
+    // Outer canvases first (the list is in hierarchy order), so an inner one never lays itself out as a root.
+    private void ShowCanvases()
+    {
+        foreach (var canvas in parkedCanvases)
+            if (!canvas.IsDestroyed) canvas.Enabled = true;
+        parkedCanvases.Clear();
     }
 }
