@@ -29,8 +29,8 @@ public sealed class TiskoGame : IDesktopGame
     public void Setup(DesktopSetup setup)
     {
         var engine = setup.Engine;
-        var settings = ProgramSettings.Load(Array.Empty<string>(), engine.Log);
-        settings.ApplyTo(engine);
+        // Read by the desktop layer before the stored settings were opened in their data folder.
+        var settings = ProgramSettings.Of(engine);
         CloudStore.Install(engine, new CloudStore(CloudStoreOptions.For(settings), engine.Log));
         PrepareSyncFolder(settings, engine.Log);
 

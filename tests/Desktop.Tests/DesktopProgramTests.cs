@@ -70,6 +70,27 @@ public class DesktopProgramTests
         Assert.Equal(run.Temp.Combine("data", "Tisko"), run.SettingsFolderGiven);
     }
 
+    /// <summary>The data folder as the settings file names it, and where the stored settings then live ("data" is the default data folder).</summary>
+    [Theory]
+    [InlineData("profile", "data/Tisko/profile")]
+    [InlineData("../elsewhere", "data/elsewhere")]
+    [InlineData("ABSOLUTE/kept", "ABSOLUTE/kept")]
+    public void The_data_folder_of_the_settings_holds_the_stored_settings_and_a_relative_one_lies_in_the_default(string written, string expected)
+    {
+        using var run = new ProgramRun();
+        string Resolve(string p) => p.StartsWith("ABSOLUTE", StringComparison.Ordinal) ? run.Temp.Combine("absolute" + p["ABSOLUTE".Length..]) : run.Temp.Combine(p);
+        Directory.CreateDirectory(run.Temp.Combine("config", "Tisko"));
+        var folder = written.StartsWith("ABSOLUTE", StringComparison.Ordinal) ? Resolve(written) : written;
+        File.WriteAllText(run.Temp.Combine("config", "Tisko", "settings.json"), $$"""{ "DataFolder": {{System.Text.Json.JsonSerializer.Serialize(folder)}} }""");
+
+        run.Run("--headless", "--frames", "1");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(Path.GetFullPath(Resolve(expected)), run.SettingsFolderGiven);
+        Assert.Equal(run.SettingsFolderGiven, ProgramSettings.Of(run.Game.Engine!).DataFolder);
+        Assert.True(Directory.Exists(run.SettingsFolderGiven));
+    }
+
     [Fact]
     public void The_scene_option_picks_the_first_scene()
     {

@@ -1,8 +1,9 @@
 namespace Tisko.Engine.Desktop;
 
 /// <summary>
-/// The folders the program writes to, created on first start: logs (state), stored settings (data) and
-/// screenshots (pictures). A folder that cannot be created is null here and its failure is in
+/// The folders the program writes to, created on first start: logs (state), stored settings (the data
+/// folder of the program's settings) and screenshots (pictures); stale temporary files of killed
+/// screenshot writes are removed there. A folder that cannot be created is null here and its failure is in
 /// <see cref="Problems"/>, each a sentence saying what the program does instead; the program still runs.
 /// </summary>
 public sealed class DesktopFolders
@@ -28,12 +29,15 @@ public sealed class DesktopFolders
 
     public string? LogFile => LogFolder is null ? null : Path.Combine(LogFolder, LogFileName);
 
-    public static DesktopFolders Prepare(UserFolders user)
+    /// <param name="dataFolder">The data folder the program's settings name; none: the user's default one.</param>
+    public static DesktopFolders Prepare(UserFolders user, string? dataFolder = null)
     {
         var problems = new List<string>();
         var logs = Create(user.StateFolder, "logs", "The log goes to the console only.", problems);
-        var data = Create(user.DataFolder, "stored settings", "Settings are kept in memory for this run and will not be remembered.", problems);
+        var data = Create(dataFolder ?? user.DataFolder, "stored settings", "Settings are kept in memory for this run and will not be remembered.", problems);
         var shots = Create(user.PicturesFolder, "screenshots", "Screenshots cannot be saved there.", problems);
+        // Screenshots are written through a temporary file beside them; a killed write leaves it there.
+        if (shots is not null) StaleTempFiles.Remove(shots, target => target.EndsWith(".png", StringComparison.OrdinalIgnoreCase), sharedFolder: false, new EngineLog());
         return new DesktopFolders(logs, data, shots, problems);
     }
 

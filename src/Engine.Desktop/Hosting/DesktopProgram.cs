@@ -5,7 +5,8 @@ namespace Tisko.Engine.Desktop;
 /// a worker prepares the folders, the log file, the stored settings, the engine and the content; run the
 /// frame loop in the window or without one; shut down in order (window state saved, quitting
 /// notification, stored settings closed, log closed).
-/// Exit codes: 0 a clean run, 1 a failure at run time, 2 a command line that could not be used.
+/// Exit codes: 0 a clean run, 1 a failure at run time, 2 a command line that could not be used, 128 plus
+/// the signal's number for a run that a termination signal had to end at once (see <see cref="QuitRequest"/>).
 /// </summary>
 public static class DesktopProgram
 {
@@ -28,6 +29,9 @@ public static class DesktopProgram
         var options = parsed.Options!;
 
         var relay = new LogRelay();
+        // From the start: a signal during a start-up that hangs must still end the program.
+        using var quit = new QuitRequest();
+        if (env.HandleSignals) quit.HandleSignals((line, code) => EndNow(env, relay, line, code));
         PreparedRun? prepared = null;
         NativeWindow? window = null;
         WindowScratchFolder? scratch = null;
@@ -60,7 +64,7 @@ public static class DesktopProgram
             }
 
             if (prepared.UsageError is { } usage) return UsageError(env, usage);
-            return RunEngine(prepared, window, options, env, scratch);
+            return RunEngine(prepared, window, options, quit, scratch);
         }
         catch (Exception ex)
         {
@@ -78,14 +82,12 @@ public static class DesktopProgram
         }
     }
 
-    private static int RunEngine(PreparedRun prepared, NativeWindow? window, DesktopOptions options, DesktopEnvironment env, WindowScratchFolder? scratch)
+    private static int RunEngine(PreparedRun prepared, NativeWindow? window, DesktopOptions options, QuitRequest quit, WindowScratchFolder? scratch)
     {
         var engine = prepared.Engine;
-        using var quit = new QuitRequest();
         try
         {
             if (options.Game is { } key) engine.Log.Info($"Game '{key}' requested; it starts at its first stage once the game flow runs it.");
-            if (env.HandleSignals) quit.HandleSignals();
             var run = new RunContext(engine, prepared.Setup, options, prepared.FirstScene, quit, prepared.Booted, scratch);
             return window is null ? HeadlessLoop.Run(run) : WindowLoop.Run(run, window, prepared.Font!, prepared.Audio!);
         }
@@ -99,6 +101,14 @@ public static class DesktopProgram
             engine.Quit();
             engine.Log.Info("Tisko stopped.");
         }
+    }
+
+    // Called on a timer's thread while the main thread may be stuck anywhere; the log file writes each line through.
+    private static void EndNow(DesktopEnvironment env, LogRelay relay, string line, int exitCode)
+    {
+        relay.Error(line);
+        foreach (var held in relay.TakeHeld()) ProgramStart.WriteConsole(env.Out, held);
+        Environment.Exit(exitCode);
     }
 
     private static int UsageError(DesktopEnvironment env, string message)

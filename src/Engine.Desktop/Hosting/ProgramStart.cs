@@ -1,8 +1,8 @@
 namespace Tisko.Engine.Desktop;
 
 /// <summary>
-/// Everything start-up does that needs no window: the folders, the log file, the stored settings, the
-/// engine, the content's set-up, and for a window run also the font's glyphs, the sound card and the
+/// Everything start-up does that needs no window: the program's settings, the folders, the log file,
+/// the stored settings (in the settings' data folder), the engine, the content's set-up, and for a window run also the font's glyphs, the sound card and the
 /// first scene. In a window run this happens on a worker thread while the window opens; nothing here
 /// touches the window or the graphics card. The engine is handed to the main thread only once this is
 /// done, so it is never used from two threads at once.
@@ -11,7 +11,10 @@ internal static class ProgramStart
 {
     public static PreparedRun Prepare(DesktopOptions options, IDesktopGame game, DesktopEnvironment env, LogRelay relay, bool forWindow)
     {
-        var folders = DesktopFolders.Prepare(env.Folders);
+        // Read first: the data folder they name holds the stored settings too.
+        var settingsLog = new EngineLog();
+        var programSettings = ProgramSettings.Load(Array.Empty<string>(), settingsLog, new ProgramSettingsSources { Folders = env.Folders });
+        var folders = DesktopFolders.Prepare(env.Folders, programSettings.DataFolder);
         foreach (var problem in folders.Problems) relay.Warning(problem);
         LogFile? logFile = null;
         if (folders.LogFile is { } logPath)
@@ -19,6 +22,7 @@ internal static class ProgramStart
             logFile = LogFile.Open(logPath, Path.Combine(folders.LogFolder!, DesktopFolders.PreviousLogFileName), out var logProblem);
             if (logProblem is not null) relay.Warning(logProblem);
         }
+        foreach (var entry in settingsLog.Entries) relay.Write(entry.Level, entry.Message);
 
         IStoredSettings? settings = null;
         AudioDevice? audio = null;
@@ -39,6 +43,7 @@ internal static class ProgramStart
                 logFile?.Write(entry);
             };
             engine.Log.Info($"Tisko starting{Describe(options)}. Log: {logFile?.Path ?? "console only"}.");
+            programSettings.ApplyTo(engine);
             relay.AttachTo(engine.Log);
 
             // Through the engine's settings, so that a store that stops taking writes never stops the window.

@@ -8,10 +8,12 @@ namespace Tisko.Engine;
 /// <para>
 /// Two copies: the local copy (in memory, and in <see cref="CloudStoreOptions.LocalFile"/>, rewritten
 /// atomically on every write) and the folder copy. Each device writes only its own file in the folder,
-/// <c>tisko-cloud-{device}.json</c>, and reads every device's file when it synchronises, so no two
-/// devices ever write the same file: file-sync tools turn concurrent writes to one shared file into
-/// conflict copies or lost updates, while one writer per file always syncs cleanly. Conflict copies a
-/// tool makes anyway still match the file pattern and are merged like any other file.
+/// <c>tisko-cloud-{device}.json</c>, holding only the entries this device wrote itself, and reads every
+/// device's file when it synchronises, so no two devices ever write the same file: file-sync tools turn
+/// concurrent writes to one shared file into conflict copies or lost updates, while one writer per file
+/// always syncs cleanly. Conflict copies a tool makes anyway still match the file pattern and are merged
+/// like any other file. Since a file carries only its own device's writes (compact, without indentation)
+/// it stays small however many devices share the folder; the entries other devices wrote live in theirs.
 /// </para>
 /// <para>
 /// A synchronisation merges key by key: every write carries its UTC time and device, and the newest
@@ -19,18 +21,31 @@ namespace Tisko.Engine;
 /// skew: a write is stamped no earlier than just after the entry it replaces, so a device whose clock
 /// is behind still overrides a value it has seen; between writes that never saw each other a clock that
 /// runs ahead wins, which for a child's collection costs at most one change made at the same time on
-/// another device. Deleted keys stay as markers so that a deletion travels like a write.
+/// another device. Deleted keys stay as markers so that a deletion travels like a write. Besides the
+/// winner, each device's own newest value of a key stays readable (<see cref="GetValuesOfEveryDevice"/>),
+/// for values that are better combined than replaced.
 /// </para>
-/// Corrupt or half-synced files in the folder are logged and skipped. Main thread only.
+/// <para>
+/// The folder belongs to a sync tool and to whatever else the user keeps there: only regular files are
+/// opened in it, never in a way that can block (a FIFO there would otherwise hang the program), and no
+/// temporary file is ever made in it: a file is written next to the local copy and moved in. Corrupt or
+/// half-synced files in the folder are logged and skipped. A damaged local copy is kept aside and the
+/// device keeps its id. Main thread only.
+/// </para>
 /// </summary>
 public sealed partial class CloudStore : IFrameSystem
 {
     public const string FilePrefix = "tisko-cloud-";
     public const string FileExtension = ".json";
 
+    // Every reader skips a larger file; a device's own entries stay far below it.
     private const int MaximumFileBytes = 8 << 20;
 
+    // The local copy holds the winners of every device's keys.
+    private const int MaximumLocalCopyBytes = 64 << 20;
+
     private readonly Dictionary<string, CloudEntry> entries = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Dictionary<string, CloudEntry>> versions = new(StringComparer.Ordinal);
     private readonly List<CloudSyncOperation> pending = new();
     private readonly CloudStoreOptions options;
     private readonly EngineLog log;
@@ -41,7 +56,8 @@ public sealed partial class CloudStore : IFrameSystem
     {
         this.options = options;
         this.log = log;
-        DeviceId = LoadLocalCopy() ?? NewDeviceId();
+        RemoveStaleTemporaries();
+        DeviceId = OpenLocalCopy();
     }
 
     /// <summary>This device's id: the name of its file in the sync folder. Kept in the local copy.</summary>
@@ -51,29 +67,10 @@ public sealed partial class CloudStore : IFrameSystem
 
     public FramePhase Phase => FramePhase.Late;
 
-    /// <summary>
-    /// True when the sync folder exists and a file can be written in it, found out by writing (and
-    /// removing) a small probe file now.
-    /// </summary>
-    public bool IsAvailable
-    {
-        get
-        {
-            var folder = options.SyncFolder;
-            if (folder is null || !Directory.Exists(folder)) return false;
-            var probe = Path.Combine(folder, $".tisko-probe-{DeviceId}.tmp");
-            try
-            {
-                AtomicFile.WriteAllBytes(probe, "probe"u8);
-                File.Delete(probe);
-                return true;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                return false;
-            }
-        }
-    }
+    /// <summary>True when the sync folder exists and takes new files; asked of the system, nothing is written.</summary>
+    public bool IsAvailable => options.SyncFolder is { } folder && RegularFile.IsWritableFolder(folder);
+
+    private string OwnFileName => FilePrefix + DeviceId + FileExtension;
 
     /// <summary>The engine's store; one that lives in memory only and is never available until a host installs another.</summary>
     public static CloudStore Of(GameEngine engine)
@@ -111,6 +108,21 @@ public sealed partial class CloudStore : IFrameSystem
     {
         ArgumentNullException.ThrowIfNull(key);
         return entries.TryGetValue(key, out var e) && e.Value is { } value ? value : defaultValue;
+    }
+
+    /// <summary>
+    /// Each device's newest value under <paramref name="key"/> that this device has seen, this device's
+    /// own included, in the order of the device ids; devices whose newest write deleted the key are left out.
+    /// </summary>
+    public IReadOnlyList<CloudValue> GetValuesOfEveryDevice(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!versions.TryGetValue(key, out var byDevice)) return Array.Empty<CloudValue>();
+        return byDevice.Values
+            .Where(e => e.Value is not null)
+            .OrderBy(e => e.Device, StringComparer.Ordinal)
+            .Select(e => new CloudValue(e.Device, e.Value!, new DateTimeOffset(e.Ticks, TimeSpan.Zero)))
+            .ToArray();
     }
 
     /// <summary>Writes the local copy at once; the folder sees the value at the next synchronisation.</summary>
@@ -185,14 +197,20 @@ public sealed partial class CloudStore : IFrameSystem
             return false;
         }
 
-        var ownPath = Path.Combine(folder, FilePrefix + DeviceId + FileExtension);
+        var ownPath = Path.Combine(folder, OwnFileName);
         byte[]? ownBytes = null;
+        bool ownUnreadable = false;
         bool changed = false;
         foreach (var file in files.Order(StringComparer.Ordinal))
         {
-            var bytes = ReadFolderFile(file);
-            if (bytes is null) continue;
-            if (string.Equals(Path.GetFullPath(file), Path.GetFullPath(ownPath), StringComparison.Ordinal)) ownBytes = bytes;
+            bool isOwn = string.Equals(Path.GetFileName(file), OwnFileName, StringComparison.Ordinal);
+            var bytes = ReadFolderFile(file, out bool transient);
+            if (bytes is null)
+            {
+                ownUnreadable |= isOwn && transient;
+                continue;
+            }
+            if (isOwn) ownBytes = bytes;
             if (!CloudStoreFile.TryRead(bytes, out var contents, out var error))
             {
                 log.Warning($"Skipped the cloud file '{file}': {error}.");
@@ -202,17 +220,21 @@ public sealed partial class CloudStore : IFrameSystem
                 log.Warning($"Skipped {contents.SkippedEntries} malformed entries of the cloud file '{file}'.");
             changed |= Merge(contents.Entries);
         }
-
-        var merged = CloudStoreFile.Write(DeviceId, entries);
-        if (ownBytes is null || !ownBytes.AsSpan().SequenceEqual(merged))
-        {
-            if (!AtomicFile.TryWriteAllBytes(ownPath, merged, log))
-            {
-                if (changed) SaveLocalCopy();
-                return false;
-            }
-        }
         if (changed) SaveLocalCopy();
+
+        // Our own file holds our earlier writes that newer ones of other devices replaced; rewritten
+        // without having read it, they would be gone from the folder.
+        if (ownUnreadable) return false;
+        var own = CloudStoreFile.Write(DeviceId, OwnEntries());
+        if (own.Length > MaximumFileBytes)
+        {
+            log.Error($"This device's cloud file would be {own.Length} bytes, more than the {MaximumFileBytes} any device reads; it was not written.");
+            return false;
+        }
+        if (ownBytes is null || !ownBytes.AsSpan().SequenceEqual(own))
+        {
+            if (!TryWriteFolderFile(folder, ownPath, own)) return false;
+        }
         unsyncedWrites = false;
         return true;
     }
@@ -226,7 +248,9 @@ public sealed partial class CloudStore : IFrameSystem
         // Never older than what it replaces, whatever this device's clock says.
         if (entries.TryGetValue(key, out var previous) && ticks <= previous.Ticks)
             ticks = previous.Ticks < DateTime.MaxValue.Ticks ? previous.Ticks + 1 : previous.Ticks;
-        entries[key] = new CloudEntry(value, ticks, DeviceId);
+        var entry = new CloudEntry(value, ticks, DeviceId);
+        entries[key] = entry;
+        VersionsOf(key)[DeviceId] = entry;
         unsyncedWrites = true;
         SaveLocalCopy();
     }
@@ -236,6 +260,9 @@ public sealed partial class CloudStore : IFrameSystem
         bool changed = false;
         foreach (var (key, entry) in incoming)
         {
+            // Kept by the device that wrote it, whichever file carried it (older versions relayed every device's entries).
+            var byDevice = VersionsOf(key);
+            if (!byDevice.TryGetValue(entry.Device, out var known) || entry.Supersedes(known)) byDevice[entry.Device] = entry;
             if (entries.TryGetValue(key, out var mine) && !entry.Supersedes(mine)) continue;
             entries[key] = entry;
             changed = true;
@@ -243,49 +270,157 @@ public sealed partial class CloudStore : IFrameSystem
         return changed;
     }
 
-    private byte[]? ReadFolderFile(string file)
+    private Dictionary<string, CloudEntry> VersionsOf(string key)
     {
+        if (!versions.TryGetValue(key, out var byDevice)) versions[key] = byDevice = new(StringComparer.Ordinal);
+        return byDevice;
+    }
+
+    private IEnumerable<KeyValuePair<string, CloudEntry>> OwnEntries()
+    {
+        foreach (var (key, byDevice) in versions)
+            if (byDevice.TryGetValue(DeviceId, out var entry)) yield return new(key, entry);
+    }
+
+    /// <summary>The file's bytes, or null (with a warning) when it cannot be read now; <paramref name="transient"/> when a later try may work.</summary>
+    private byte[]? ReadFolderFile(string file, out bool transient)
+    {
+        transient = false;
         try
         {
-            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            if (stream.Length > MaximumFileBytes)
-            {
-                log.Warning($"Skipped the cloud file '{file}': it is larger than {MaximumFileBytes} bytes.");
-                return null;
-            }
-            var bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
+            var bytes = RegularFile.ReadAllBytes(file, MaximumFileBytes, out var refusal);
+            if (bytes is null) log.Warning($"Skipped the cloud file '{file}': {refusal}.");
             return bytes;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // A sync tool may be replacing the file right now; the next synchronisation reads it.
+            transient = true;
             log.Warning($"Skipped the cloud file '{file}': {ex.Message}");
             return null;
         }
     }
 
-    /// <summary>Reads the local copy into memory and returns its device id, or none for a fresh one.</summary>
-    private string? LoadLocalCopy()
+    /// <summary>
+    /// Writes a file of the sync folder without a temporary file in it: the bytes go to a temporary file
+    /// beside the local copy, reach the disk, and are moved in. On one file system that is a rename, so
+    /// a reader sees the old file or the new one; across file systems the move copies into place.
+    /// </summary>
+    private bool TryWriteFolderFile(string folder, string path, byte[] bytes)
     {
-        var file = options.LocalFile;
-        if (file is null || !File.Exists(file)) return null;
+        var staging = StagingFolder();
+        var temp = Path.Combine(staging, StaleTempFiles.NameFor(Path.GetFileName(path)));
         try
         {
-            var bytes = File.ReadAllBytes(file);
-            if (!CloudStoreFile.TryRead(bytes, out var contents, out var error))
+            Directory.CreateDirectory(staging);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1))
             {
-                log.Error($"The cloud store's local copy '{file}' could not be read ({error}); starting from the sync folder's copy.");
-                return null;
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
             }
-            Merge(contents.Entries);
-            return DeviceIdPattern().IsMatch(contents.Device) ? contents.Device : null;
+            // A FIFO, link or folder under our name is not ours to write through; the new file replaces it.
+            if (RegularFile.IsOtherThanRegular(path)) File.Delete(path);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            TryDelete(temp);
+            log.Error($"Could not write '{path}': {ex.Message}");
+            return false;
+        }
+        RegularFile.FlushFolder(folder);
+        return true;
+    }
+
+    private string StagingFolder() =>
+        options.LocalFile is { } local && Path.GetDirectoryName(Path.GetFullPath(local)) is { } dir ? dir : Path.GetTempPath();
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Left for the clean-up at the next start.
+        }
+    }
+
+    /// <summary>Temporary files of ours that killed writes left: beside the local copy, and in the sync folder from earlier versions.</summary>
+    private void RemoveStaleTemporaries()
+    {
+        if (options.LocalFile is { } local && Path.GetDirectoryName(Path.GetFullPath(local)) is { } dir)
+        {
+            var localName = Path.GetFileName(local);
+            StaleTempFiles.Remove(dir, target => target == localName || IsFolderFileName(target), sharedFolder: false, log);
+        }
+        if (options.SyncFolder is { } folder)
+            StaleTempFiles.Remove(folder, target => IsFolderFileName(target) || ProbeName().IsMatch(target), sharedFolder: true, log, ProbeName().IsMatch);
+    }
+
+    private static bool IsFolderFileName(string name) =>
+        name.StartsWith(FilePrefix, StringComparison.Ordinal) && name.EndsWith(FileExtension, StringComparison.Ordinal);
+
+    /// <summary>Reads the local copy into memory and returns this device's id: the kept one, else a new one (kept at once).</summary>
+    private string OpenLocalCopy()
+    {
+        var file = options.LocalFile;
+        if (file is null) return NewDeviceId();
+        byte[]? bytes;
+        string? refusal;
+        try
+        {
+            bytes = RegularFile.ReadAllBytes(file, MaximumLocalCopyBytes, out refusal);
+        }
+        catch (FileNotFoundException)
+        {
+            return NewDeviceId();
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return NewDeviceId();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log.Error($"The cloud store's local copy '{file}' could not be read: {ex.Message}");
-            return null;
+            return NewDeviceId();
         }
+
+        if (bytes is null) return KeepDamagedLocalCopy(file, null, refusal ?? "it could not be read");
+        if (!CloudStoreFile.TryRead(bytes, out var contents, out var error)) return KeepDamagedLocalCopy(file, bytes, error);
+        Merge(contents.Entries);
+        return DeviceIdPattern().IsMatch(contents.Device) ? contents.Device : NewDeviceId();
+    }
+
+    // Like the stored settings: the damaged file is kept for inspection, the values come back from the
+    // folder at the next synchronisation, and the id stays, so no second file of this device appears there.
+    private string KeepDamagedLocalCopy(string file, byte[]? bytes, string error)
+    {
+        var kept = bytes is null ? null : SalvageDeviceId(bytes);
+        string where;
+        try
+        {
+            where = DamagedStoreFile.MoveAside(file, options.Clock) is { } aside ? $"it was kept as '{aside}'" : "another program moved it away";
+        }
+        catch (StoredSettingsException ex)
+        {
+            where = $"it could not be kept aside ({ex.Reason}) and is replaced";
+        }
+        var id = kept ?? NewDeviceId();
+        log.Error($"The cloud store's local copy '{file}' is damaged ({error}); {where}. The values come back from the sync folder"
+            + (kept is null ? " under a new device id." : " and the device keeps its id."));
+        if (kept is not null) SaveLocalCopy(kept);
+        return id;
+    }
+
+    // The device's id comes before the entries, so it survives most damage further on.
+    private static string? SalvageDeviceId(byte[] bytes)
+    {
+        var text = System.Text.Encoding.UTF8.GetString(bytes);
+        int entriesAt = text.IndexOf("\"entries\"", StringComparison.Ordinal);
+        var match = DeviceMember().Match(entriesAt >= 0 ? text[..entriesAt] : text);
+        return match.Success ? match.Groups[1].Value : null;
     }
 
     private string NewDeviceId()
@@ -314,6 +449,12 @@ public sealed partial class CloudStore : IFrameSystem
         }
         AtomicFile.TryWriteAllBytes(file, CloudStoreFile.Write(device, entries), log);
     }
+
+    [GeneratedRegex("^\\.tisko-probe-[0-9a-f]{32}\\.tmp$")]
+    private static partial Regex ProbeName();
+
+    [GeneratedRegex("\"device\"\\s*:\\s*\"([0-9a-f]{32})\"")]
+    private static partial Regex DeviceMember();
 
     [GeneratedRegex("^[0-9a-f]{32}$")]
     private static partial Regex DeviceIdPattern();

@@ -12,7 +12,8 @@ namespace Tisko.Engine;
 ///  "entries":{"key":{"value":"…","time":"2026-12-23T10:15:00.1234567Z","device":"…"},
 ///             "gone":{"deleted":true,"time":"…","device":"…"}}}
 /// </code>
-/// A reader takes every well-formed entry and counts the others, so that one bad entry costs only itself.
+/// written compact, without white space. A reader takes every well-formed entry and counts the others, so
+/// that one bad entry costs only itself.
 /// </summary>
 internal static class CloudStoreFile
 {
@@ -21,7 +22,7 @@ internal static class CloudStoreFile
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
-        Indented = true,
+        Indented = false,
         // The file is data, never markup: keep non-Latin text readable.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };

@@ -16,7 +16,8 @@ namespace Tisko.Engine;
 /// (the program's own, such as <c>--scene</c>) are left alone for whoever reads them.</item>
 /// </list>
 /// Keys are case-insensitive. A value that does not parse or is out of range is logged as a warning and
-/// the next lower layer's value is used. <see cref="PrivacyPolicyHost"/> defaults to a documentation
+/// the next lower layer's value is used. A relative <see cref="DataFolder"/> lies inside the default data
+/// folder and a relative <see cref="CloudSyncFolder"/> inside the data folder, never in the current folder. <see cref="PrivacyPolicyHost"/> defaults to a documentation
 /// placeholder (<see cref="DefaultPrivacyPolicyHost"/>) that a release sets in its settings file.
 /// </summary>
 public sealed class ProgramSettings
@@ -40,7 +41,7 @@ public sealed class ProgramSettings
     /// <summary>Scheme and host (optionally a path prefix) of the privacy-policy page.</summary>
     public string PrivacyPolicyHost { get; init; } = DefaultPrivacyPolicyHost;
 
-    /// <summary>Where the stored settings and the local copy of the cloud store live.</summary>
+    /// <summary>Where the stored settings (settings.db) and the local copy of the cloud store live.</summary>
     public required string DataFolder { get; init; }
 
     /// <summary>The folder a file-sync tool keeps in step between devices; defaults to "cloud" in the data folder.</summary>
@@ -87,13 +88,14 @@ public sealed class ProgramSettings
 
         var reader = new SettingsReader(layers, log, HomeFolder(environment));
         var defaults = Defaults(sources.Folders);
-        var dataFolder = reader.Path("DataFolder") ?? defaults.DataFolder;
+        // Relative folders mean the same in every run, whatever folder it was started from.
+        var dataFolder = reader.Path("DataFolder", defaults.DataFolder) ?? defaults.DataFolder;
         var window = new WindowSettings();
         return new ProgramSettings
         {
             PrivacyPolicyHost = reader.Host("PrivacyPolicyHost") ?? defaults.PrivacyPolicyHost,
             DataFolder = dataFolder,
-            CloudSyncFolder = reader.Path("CloudSyncFolder") ?? System.IO.Path.Combine(dataFolder, "cloud"),
+            CloudSyncFolder = reader.Path("CloudSyncFolder", dataFolder) ?? System.IO.Path.Combine(dataFolder, "cloud"),
             LogLevel = reader.Level("LogLevel") ?? defaults.LogLevel,
             Window = new WindowSettings
             {

@@ -20,7 +20,9 @@ internal sealed class SettingsReader
         this.home = home;
     }
 
-    public string? Path(string key) => TryRead<string>(key, TryPath, "a folder path", out var v) ? v : null;
+    /// <summary>A folder: "~" is the home folder, and a relative path lies inside <paramref name="relativeTo"/>, never the current folder.</summary>
+    public string? Path(string key, string relativeTo) =>
+        TryRead(key, (string text, out string path) => TryPath(text, relativeTo, out path), "a folder path", out string v) ? v : null;
 
     public string? Host(string key) =>
         TryRead<string>(key, TryHost, "an http or https address without a query", out var v) ? v : null;
@@ -49,7 +51,7 @@ internal sealed class SettingsReader
         return false;
     }
 
-    private bool TryPath(string text, out string path)
+    private bool TryPath(string text, string relativeTo, out string path)
     {
         path = "";
         if (text == "~") text = home;
@@ -57,7 +59,7 @@ internal sealed class SettingsReader
         if (text.Contains('\0')) return false;
         try
         {
-            path = System.IO.Path.GetFullPath(text);
+            path = System.IO.Path.GetFullPath(text, relativeTo);
             return true;
         }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tisko.Engine;
 
 namespace Com.Fendle.TiskoGame;
@@ -7,18 +8,23 @@ namespace Com.Fendle.TiskoGame;
 /// state that every query reads; the cloud store holds a copy under <see cref="CollectionLockStateKey"/>
 /// so that a collection follows the child to another device. Everything lives per engine.
 /// <para>
-/// Devices do not take items away from each other: an upload first brings in the other devices' copy
-/// and writes every item that copy marks collected as collected, even when this device has not seen it
-/// yet. What the sync tool has not delivered yet cannot be seen: two uploads made on two devices before
-/// either reached the other still end with the newer one. The one exception is <see cref="LockItemAll"/>, the developer's reset: it writes every item
-/// locked, so this device shows an empty collection also after its next <see cref="LoadFromServer"/>,
-/// and another device that loads the copy before it uploads anything is reset as well. A device that
-/// uploads first keeps what it shows and brings those items back into the copy.
+/// A collected item is never taken away by another device: every device writes its own copy of the key,
+/// and loading and uploading take an item as collected when any device's copy says so, even when the
+/// newest copy (written by a device that had not seen the other's yet, say two devices played offline)
+/// says locked. The one thing that locks items again is this device's own developer reset,
+/// <see cref="LockItemAll"/>: it locks every item here, and from then on this device counts only copies
+/// written after the reset, its own earlier ones included, so the reset holds until something is
+/// collected anew, here or on a device that uploads later. Other devices keep what they have. The
+/// reset's time is kept in the cloud store under <see cref="CollectionResetKey"/>, where only this
+/// device's own value is read.
 /// </para>
 /// </summary>
 public sealed class CollectionDataManager : DataManagerBase<CollectionDatabase, CollectionData>
 {
     public const string CollectionLockStateKey = "CollectionLockStateKey";
+
+    /// <summary>The cloud key of when this device's last developer reset happened (a UTC time); each device reads only its own value.</summary>
+    public const string CollectionResetKey = "CollectionResetKey";
 
     private const float SortKeyMax = 10f;
 
@@ -85,31 +91,30 @@ public sealed class CollectionDataManager : DataManagerBase<CollectionDatabase, 
         UploadToServer();
     }
 
-    /// <summary>The developer's reset: every item locked here and in the cloud copy (see the class summary).</summary>
+    /// <summary>The developer's reset: every item locked on this device, also after its next <see cref="LoadFromServer"/> (see the class summary).</summary>
     public static void LockItemAll()
     {
         foreach (var item in Items()) item.Locked = true;
-        Upload(keepCollectedInCloud: false);
+        Upload(reset: true);
     }
 
     /// <summary>
-    /// Applies the cloud copy to the stored settings: each item it names takes the copy's state, items it
-    /// does not name keep theirs, names the table lacks are ignored. A broken part is logged and skipped.
+    /// Applies the cloud copies to the stored settings: each item that some device's copy (written since
+    /// this device's last reset) marks collected becomes collected; nothing is locked, items no copy names
+    /// keep their state, names the table lacks are ignored. A broken part is logged and skipped.
     /// </summary>
     public static void LoadFromServer()
     {
         var engine = GameEngine.RequireCurrent;
         var store = CloudStore.Of(engine);
         BringInOtherDevices(store);
-        var copy = CollectionCloudCopy.Read(store.GetString(CollectionLockStateKey));
-        LogProblems(engine.Log, copy.Problems);
-        var table = DatasDict;
-        foreach (var (id, locked) in copy.Entries)
+        var collected = CollectedInCloud(store, engine.Log);
+        foreach (var (id, item) in DatasDict)
         {
-            if (!table.TryGetValue(id, out var item) || item is null) continue;
+            if (item is null || !collected.Contains(id)) continue;
             try
             {
-                item.Locked = locked;
+                if (item.Locked) item.Locked = false;
             }
             catch (Exception ex)
             {
@@ -119,10 +124,10 @@ public sealed class CollectionDataManager : DataManagerBase<CollectionDatabase, 
     }
 
     /// <summary>
-    /// Writes the cloud copy from the stored settings, keeping collected every item the copy already
-    /// marks collected, and asks for a synchronisation.
+    /// Writes this device's cloud copy from the stored settings, keeping collected every item that some
+    /// device's copy marks collected, and asks for a synchronisation.
     /// </summary>
-    public static void UploadToServer() => Upload(keepCollectedInCloud: true);
+    public static void UploadToServer() => Upload(reset: false);
 
     /// <summary>Program start: asks the cloud store to synchronise.</summary>
     [ProgramStart(ProgramStartPoint.AfterFirstSceneLoad)]
@@ -134,21 +139,15 @@ public sealed class CollectionDataManager : DataManagerBase<CollectionDatabase, 
         if (!store.IsAvailable) engine.Log.Error("Server is not available");
     }
 
-    private static void Upload(bool keepCollectedInCloud)
+    private static void Upload(bool reset)
     {
         var engine = GameEngine.RequireCurrent;
         var store = CloudStore.Of(engine);
-        // Also before a reset: the write is then stamped after every write this device has seen, so it wins.
+        // Also before a reset: the write is then stamped after every copy this device has seen, so the
+        // reset leaves behind all of them.
         BringInOtherDevices(store);
-        var collectedInCloud = new HashSet<string>(StringComparer.Ordinal);
-        if (keepCollectedInCloud)
-        {
-            // The copy is about to be replaced, so its broken parts are not worth a log line here.
-            var states = new Dictionary<string, bool>(StringComparer.Ordinal);
-            foreach (var (id, locked) in CollectionCloudCopy.Read(store.GetString(CollectionLockStateKey)).Entries) states[id] = locked;
-            foreach (var (id, locked) in states)
-                if (!locked) collectedInCloud.Add(id);
-        }
+        // The copies are about to be joined into a new one, so their broken parts are not worth a log line here.
+        var collectedInCloud = reset ? new HashSet<string>(StringComparer.Ordinal) : CollectedInCloud(store, log: null);
 
         var written = new List<CollectionCloudCopy.Entry>();
         foreach (var (id, item) in DatasDict)
@@ -162,7 +161,47 @@ public sealed class CollectionDataManager : DataManagerBase<CollectionDatabase, 
             written.Add(new CollectionCloudCopy.Entry(id, item.Locked && !collectedInCloud.Contains(id)));
         }
         store.SetString(CollectionLockStateKey, CollectionCloudCopy.Write(written));
+        if (reset && OwnValue(store, CollectionLockStateKey) is { } resetCopy)
+            store.SetString(CollectionResetKey, resetCopy.Time.ToString("O", CultureInfo.InvariantCulture));
         store.Synchronize();
+    }
+
+    /// <summary>
+    /// The ids that some device's copy marks collected (within one copy a later part for the same id
+    /// wins), counting only the copies written after this device's last reset.
+    /// </summary>
+    private static HashSet<string> CollectedInCloud(CloudStore store, EngineLog? log)
+    {
+        var since = LastReset(store);
+        var collected = new HashSet<string>(StringComparer.Ordinal);
+        var problems = new List<string>();
+        var states = new Dictionary<string, bool>(StringComparer.Ordinal);
+        foreach (var copy in store.GetValuesOfEveryDevice(CollectionLockStateKey))
+        {
+            if (since is { } reset && copy.Time <= reset) continue;
+            var read = CollectionCloudCopy.Read(copy.Value);
+            problems.AddRange(read.Problems);
+            states.Clear();
+            foreach (var (id, locked) in read.Entries) states[id] = locked;
+            foreach (var (id, locked) in states)
+                if (!locked) collected.Add(id);
+        }
+        if (log is not null) LogProblems(log, problems);
+        return collected;
+    }
+
+    private static DateTimeOffset? LastReset(CloudStore store)
+    {
+        if (OwnValue(store, CollectionResetKey) is not { } reset) return null;
+        // A value that does not read as a time still says a reset happened, no later than it was written.
+        return DateTimeOffset.TryParseExact(reset.Value, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var time) ? time : reset.Time;
+    }
+
+    private static CloudValue? OwnValue(CloudStore store, string key)
+    {
+        foreach (var value in store.GetValuesOfEveryDevice(key))
+            if (value.Device == store.DeviceId) return value;
+        return null;
     }
 
     /// <summary>

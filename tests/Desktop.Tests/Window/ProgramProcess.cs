@@ -21,10 +21,17 @@ public sealed class ProgramProcess : IDisposable
 
     public string Error { get; private set; } = "";
 
+    private readonly string program;
     private readonly List<string> outLines = new();
     private readonly List<string> errLines = new();
     private bool outputClosed;
     private Process? process;
+
+    /// <param name="program">The program to start; none: the real one.</param>
+    public ProgramProcess(string? program = null) => this.program = program ?? ProgramPath;
+
+    /// <summary>A helper program of the tests, built beside them under tools/.</summary>
+    public static string ChildProgram(string name) => System.IO.Path.Combine(AppContext.BaseDirectory, "tools", name, name + ".dll");
 
     public static string ProgramPath =>
         typeof(ProgramProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
@@ -59,7 +66,7 @@ public sealed class ProgramProcess : IDisposable
             start.FileName = Display.XvfbRun ?? throw new InvalidOperationException("The window tests need a display or xvfb-run.");
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) start.ArgumentList.Add(a);
         }
-        start.ArgumentList.Add(ProgramPath);
+        start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);
 
         start.Environment["HOME"] = Temp.Path;

@@ -82,4 +82,60 @@ public class ShutdownTests
         Assert.True(program.ExitCode == 0, program.Describe());
         Assert.Contains("[Info] Tisko stopped.", program.Out);
     }
+
+    [Theory]
+    [InlineData("setup", "Blocking while the content is set up.")]
+    [InlineData("first frame", "Blocking in the first frame.")]
+    public void A_termination_signal_ends_a_start_up_stuck_before_its_first_frame(string stuckAt, string blockingLine)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var program = new ProgramProcess(ProgramProcess.ChildProgram("Tisko.StuckStart"));
+        var fifo = program.Temp.Combine("nobody-writes.fifo");
+        MakeFifo(fifo);
+        program.Environment["STUCK_FIFO"] = fifo;
+        program.Environment["STUCK_AT"] = stuckAt;
+        program.Start("--headless");
+        program.WaitForOutput(blockingLine);
+
+        Signal("TERM", program.ProcessId);
+        program.WaitForExit();
+
+        Assert.True(program.ExitCode == 128 + 15, program.Describe());
+        Assert.Contains("[Error] The program did not stop within 5 s of the termination signal (SIGTERM); it ends now.", program.Out);
+        Assert.Contains("it ends now.", File.ReadAllText(program.Temp.Combine("state", "Tisko", "tisko.log")));
+    }
+
+    [Fact]
+    public void A_fifo_in_the_sync_folder_is_skipped_and_the_run_still_ends_on_a_termination_signal()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var program = new ProgramProcess();
+        var sync = program.Temp.Combine("sync");
+        Directory.CreateDirectory(sync);
+        var fifo = Path.Combine(sync, "tisko-cloud-pipe.json");
+        MakeFifo(fifo);
+        program.Environment["TISKO_CloudSyncFolder"] = sync;
+        program.Start("--headless");
+        program.WaitForOutput($"Skipped the cloud file '{fifo}': it is a FIFO (named pipe), not a regular file.");
+
+        Signal("TERM", program.ProcessId);
+        program.WaitForExit();
+
+        Assert.True(program.ExitCode == 0, program.Describe());
+        Assert.Contains("[Info] Tisko stopped.", program.Out);
+        Assert.Single(Directory.GetFiles(sync, "tisko-cloud-*.json"), f => f != fifo);
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = Process.Start("mkfifo", new[] { path });
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    private static void Signal(string signal, int pid)
+    {
+        using var kill = Process.Start("kill", new[] { "-" + signal, pid.ToString() });
+        kill.WaitForExit();
+    }
 }

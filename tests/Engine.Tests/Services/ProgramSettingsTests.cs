@@ -173,6 +173,33 @@ public sealed class ProgramSettingsTests : IDisposable
         Assert.Equal(Rooted("sync"), Load("--DataFolder=" + Rooted("data"), "--CloudSyncFolder=" + Rooted("sync")).CloudSyncFolder);
     }
 
+    /// <summary>
+    /// Folder settings as written and where they end up: the home folder stands for "~", "default" for
+    /// the default data folder. A relative folder never depends on the current folder.
+    /// </summary>
+    [Theory]
+    [InlineData(null, "sync", "default", "default/sync")]
+    [InlineData(null, "../Sync", "default", "default/../Sync")]
+    [InlineData("profile", null, "default/profile", "default/profile/cloud")]
+    [InlineData("profile", "sync", "default/profile", "default/profile/sync")]
+    [InlineData("~/Tisko data", "sync", "~/Tisko data", "~/Tisko data/sync")]
+    [InlineData("/srv/tisko", "sync", "/srv/tisko", "/srv/tisko/sync")]
+    [InlineData("/srv/tisko", "/media/usb/sync", "/srv/tisko", "/media/usb/sync")]
+    public void Relative_folders_lie_inside_the_data_folder_wherever_the_program_was_started(string? data, string? sync, string dataAt, string syncAt)
+    {
+        string Expand(string p) => Path.GetFullPath(p.StartsWith("default", StringComparison.Ordinal)
+            ? Folders.DataFolder + p["default".Length..]
+            : p.StartsWith('~') ? Home + p[1..] : p);
+        if (data is not null) environment["TISKO_DataFolder"] = data;
+        if (sync is not null) environment["TISKO_CloudSyncFolder"] = sync;
+
+        var settings = Load();
+
+        Assert.Equal(Expand(dataAt), settings.DataFolder);
+        Assert.Equal(Expand(syncAt), settings.CloudSyncFolder);
+        Assert.Empty(log.Entries);
+    }
+
     [Theory]
     [InlineData("~", "")]
     [InlineData("~/Sync/Tisko", "Sync/Tisko")]

@@ -80,7 +80,7 @@ public sealed class CollectionCloudCopyFuzzTests
     }
 
     [Fact]
-    public void Every_id_that_can_travel_arrives_with_its_state_and_no_other_is_touched()
+    public void Every_id_that_can_travel_arrives_collected_when_it_was_and_no_other_is_touched()
     {
         var gen = Gen.Select(AnyId.Array[0, 6], Gen.Bool.Array[6], Gen.Bool.Array[6])
             .Select((ids, written, prior) => (Ids: ids.Distinct(StringComparer.Ordinal).ToArray(), Written: written, Prior: prior));
@@ -109,8 +109,9 @@ public sealed class CollectionCloudCopyFuzzTests
             CloudStore.Of(reader.Engine).SetString(Key, copy);
             CollectionDataManager.LoadFromServer();
 
+            // A copy collects what it marks collected and never locks what the device has.
             for (int i = 0; i < c.Ids.Length; i++)
-                Assert.Equal(travels[i] ? c.Written[i] : c.Prior[i], CollectionDataManager.IsItemLocked(c.Ids[i]));
+                Assert.Equal(travels[i] ? c.Written[i] && c.Prior[i] : c.Prior[i], CollectionDataManager.IsItemLocked(c.Ids[i]));
             Assert.Empty(reader.Log.Errors);
         }, iter: 300, threads: 1, print: c => $"ids {JsonSerializer.Serialize(c.Ids)} written {string.Join(",", c.Written)} prior {string.Join(",", c.Prior)}");
     }

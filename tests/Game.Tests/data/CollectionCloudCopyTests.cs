@@ -11,12 +11,16 @@ public sealed class CollectionCloudCopyTests : IDisposable
 
     public void Dispose() => fixture.Dispose();
 
-    /// <summary>Table [a, b, c]; <c>before</c> and <c>after</c> are the collected ids; <c>problem</c> a text the one error line holds.</summary>
+    /// <summary>
+    /// Table [a, b, c]; <c>before</c> and <c>after</c> are the collected ids; <c>problem</c> a text the one
+    /// error line holds. A copy only ever collects: an item it marks locked keeps its state here.
+    /// </summary>
     [Theory]
     [InlineData("""{"a":false,"zzz":true}""", "", "a", null)]
-    [InlineData("""{"a":TRUE}""", "a", "", null)]
+    [InlineData("""{"a":TRUE}""", "a", "a", null)]
+    [InlineData("""{"a":TRUE}""", "", "", null)]
     [InlineData("""{"a":false,x,"b":false}""", "", "a,b", "'x' has no colon")]
-    [InlineData("""{"a": false ,"b":tRuE}""", "b", "a", null)]         // white space around the value
+    [InlineData("""{"a": false ,"b":tRuE}""", "b", "a,b", null)]       // white space around the value
     [InlineData("""{"a":maybe,"b":false}""", "a", "a,b", null)]         // a value that is not a boolean is passed over
     [InlineData("""{"b":false}""", "a", "a,b", null)]                   // an item the copy does not name keeps its state
     [InlineData("""{"a":false,"a":true}""", "", "", null)]              // the later of two wins
@@ -30,7 +34,7 @@ public sealed class CollectionCloudCopyTests : IDisposable
     [InlineData("""{"a"b":false,"c":false}""", "", "c", "a name with a character no collectible id may hold")]
     [InlineData("""{"a":false""", "", "", "is not an object")]             // a copy cut short applies nothing
     [InlineData("""["a":false]""", "", "", "is not an object")]
-    public void Loading_applies_each_readable_entry_and_logs_each_broken_one(string copy, string before, string after, string? problem)
+    public void Loading_collects_what_each_readable_entry_marks_collected_and_logs_each_broken_one(string copy, string before, string after, string? problem)
     {
         var host = fixture.WithPlainItems("a", "b", "c").Device(cloud: false);
         foreach (var id in before.Split(',', StringSplitOptions.RemoveEmptyEntries)) CollectionDataManager.GetItem(id).Locked = false;
