@@ -165,4 +165,41 @@ public class MasterControllerTests
         PlayUntilStage(w, "stage1");
         Assert.False(MasterController.NewItemAdded);
     }
+
+    [Fact]
+    public void Bad_rows_of_the_game_and_reward_tables_cost_only_themselves_and_the_game_is_played_to_its_reward()
+    {
+        var files = new Dictionary<string, string>
+        {
+            ["Tisko/GameData"] = """
+                {
+                  "datasDict": { "broken": null, "dummy": { "menuOrder": 0 }, "odd": { "menuOrder": "second" } },
+                  "gameDataStages": [ { "key": "dummy", "stages": ["Stages/dummy/0"] } ]
+                }
+                """,
+        };
+        using var w = new FlowWorld(stages: 1, options: new FlowOptions
+        {
+            Files = files,
+            CollectionItems = """
+                "moon": { "rewardTemplate": "Rewards/star", "rewardScale": "big" },
+                "star": { "rewardTemplate": "Rewards/star", "rewardScale": 1.5 },
+                "cloud": { "rewardTemplate": "" }
+                """,
+        });
+
+        w.Master.StartGame("dummy", 0);
+        PlayUntilStage(w, "stage0");
+        w.Stage!.End(cleared: true);
+        w.Host.StepUntil(() => w.SceneName == "Main" && !w.OverlayShown && w.Master.CurrentStage == -1 && w.Host.Time.Time > 3, 900, "home after the reward");
+
+        Assert.True(MasterController.NewItemAdded);
+        Assert.False(CollectionDataManager.IsItemLocked("star"));
+        var errors = w.World.Errors;
+        Assert.Equal(4, errors.Length);
+        Assert.Single(errors, e => e.Contains("row \"broken\" is skipped: it is null"));
+        Assert.Single(errors, e => e.Contains("row \"odd\" is skipped: its field 'menuOrder'"));
+        Assert.Single(errors, e => e.Contains("row \"moon\" is skipped: its field 'rewardScale'"));
+        Assert.Single(errors, e => e.StartsWith("Table 'Tisko/CollectionData', row \"cloud\": field 'rewardTemplate'"));
+    }
 }
