@@ -42,7 +42,7 @@ public class VisualEffectContentTests
             return effect;
         }).ToList();
         host.Step();
-        Assert.All(effects, e => Assert.Equal(VFXManager.InitPoolSize, VFXManager.EffectPools[e.id].Count));
+        Assert.All(effects, e => Assert.Equal(3, VFXManager.EffectPools[e.id].Count));
 
         EffectPlayer.Play("clear");
         var shapes = effects.ToDictionary(e => e, e => e.effectObject!.GetComponentsInChildren<EffectShape>());
@@ -59,7 +59,7 @@ public class VisualEffectContentTests
         {
             Assert.False(e.effectObject!.ActiveSelf, e.id);
             Assert.All(shapes[e], s => Assert.True(s.Color.A < 0.05f, $"{e.id}/{s.Name} has not faded"));
-            Assert.Equal(VFXManager.InitPoolSize, VFXManager.EffectPools[e.id].Count);
+            Assert.Equal(3, VFXManager.EffectPools[e.id].Count);
         });
         Assert.Empty(VFXManager.OccupiedEffect);
         // Clips whose paths miss their shapes would show up here as binding warnings.

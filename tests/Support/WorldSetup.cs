@@ -26,6 +26,9 @@ public sealed class WorldSetup
 
     public int? Seed { get; init; }
 
+    /// <summary>Frames a second of the headless run; finer steps show timings closer than a sixtieth of a second.</summary>
+    public float FramesPerSecond { get; init; } = 60f;
+
     /// <summary>The world's own "Main" and "InGame"; false keeps the scenes the content registers.</summary>
     public bool Scenes { get; init; } = true;
 
