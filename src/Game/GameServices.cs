@@ -76,6 +76,9 @@ internal sealed class GameServices
     {
         public TDatabase? Database { get; set; }
 
+        /// <summary>True once the table's file was found but could not be read; it is not read again.</summary>
+        public bool Unreadable { get; set; }
+
         public TData[]? Datas { get; set; }
 
         public string[]? Keys { get; set; }

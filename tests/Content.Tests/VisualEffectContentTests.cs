@@ -75,7 +75,7 @@ public class VisualEffectContentTests
             neighbours.Add(Widgets.Fill(screen.AddChild(Ids[i] + " neighbour", new Vector2(0.5f), new Vector2(-600f + 600f * i + 240f, 0f), CardSize), Color.White));
         }
         host.Step();
-        Assert.All(effects, e => Assert.Equal(VFXManager.InitPoolSize, VFXManager.EffectPools[e.id].Count));
+        Assert.All(effects, e => Assert.Equal(3, VFXManager.EffectPools[e.id].Count));
 
         EffectPlayer.Play("clear");
         double started = host.Time.Time;
@@ -132,7 +132,7 @@ public class VisualEffectContentTests
                 Assert.True(t.MaxTurn > 15f, $"{e.id}/{p.Name} turns only {t.MaxTurn} degrees");
             });
             Assert.False(e.effectObject!.ActiveSelf, e.id);
-            Assert.Equal(VFXManager.InitPoolSize, VFXManager.EffectPools[e.id].Count);
+            Assert.Equal(3, VFXManager.EffectPools[e.id].Count);
         });
         Assert.True(drawnOverNeighbours, "an effect was drawn under the widget after its owner");
         Assert.Empty(VFXManager.OccupiedEffect);

@@ -15,11 +15,18 @@ public sealed class DummyStage : InGameController
     public bool Ready = true;
     public int Updates;
 
+    /// <summary>The play time the last update saw.</summary>
+    public float TimeAtLastUpdate;
+
     public override bool IsReadyToPlay => Ready;
 
     protected override void OnLoad() => journal?.Add($"{stageName}.load");
     protected override void OnPlay() => journal?.Add($"{stageName}.play");
-    protected override void OnUpdate() => Updates++;
+    protected override void OnUpdate()
+    {
+        Updates++;
+        TimeAtLastUpdate = InGameTime;
+    }
 
     public void End(bool cleared, float? delay = null) => GameOver(new GameResult(cleared, delay));
 }

@@ -35,7 +35,7 @@ public sealed class GameWorld : IDisposable
             WriteTables(setup);
             options = new EngineOptions { ContentRoot = folder.Root, Seed = setup.Seed, Settings = setup.Settings, StartupAssemblies = new[] { typeof(MasterController).Assembly } };
         }
-        Host = new HeadlessHost(options);
+        Host = new HeadlessHost(options, setup.FramesPerSecond);
         setup.Install?.Invoke(Host.Engine);
         RegisterGames(setup.Games);
         if (setup.Scenes) Host.WithScene(MasterController.SceneNameMain, BuildMain).WithScene(MasterController.SceneNameInGame, BuildInGame);

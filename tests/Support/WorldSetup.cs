@@ -29,6 +29,9 @@ public sealed class WorldSetup
     /// <summary>The stored settings the world runs on; none keeps them in memory. Ignored with <see cref="Options"/>.</summary>
     public IStoredSettings? Settings { get; init; }
 
+    /// <summary>Frames a second of the headless run; finer steps show timings closer than a sixtieth of a second.</summary>
+    public float FramesPerSecond { get; init; } = 60f;
+
     /// <summary>The world's own "Main" and "InGame"; false keeps the scenes the content registers.</summary>
     public bool Scenes { get; init; } = true;
 

@@ -7,11 +7,17 @@ namespace Tisko.Engine;
 /// synchronously by path ("Tisko/GameData" reads Tisko/GameData.json). Fields are read by their exact
 /// names; dictionaries keyed by string are supported; references to assets are catalog keys.
 /// A missing file yields none; a malformed one logs its name and position and yields none.
+/// The rows of a table (members of a dictionary keyed by string, entries of an array of records) are
+/// read one by one: a row that cannot be read, a null row and a repeated key are skipped, with one
+/// line each naming the resource and the row, and the other rows load.
 /// </summary>
 public sealed class ResourceStore
 {
     private readonly GameEngine engine;
     private readonly JsonSerializerOptions options;
+
+    // The lines about skipped rows of the file being read; loads can nest when a key resolves to a data asset.
+    private List<string>? rowProblems;
 
     internal ResourceStore(GameEngine engine, string? root)
     {
@@ -25,6 +31,7 @@ public sealed class ResourceStore
             WriteIndented = true,
         };
         options.Converters.Add(new AssetKeyJsonConverterFactory(engine.Assets));
+        options.Converters.Add(new TableRowsJsonConverterFactory(this));
     }
 
     public string? Root { get; }
@@ -45,10 +52,15 @@ public sealed class ResourceStore
     {
         var file = FileOf(path);
         if (file is null || !File.Exists(file)) return null;
+        var outer = rowProblems;
+        var problems = rowProblems = new List<string>();
         try
         {
-            using var stream = File.OpenRead(file);
-            return JsonSerializer.Deserialize<T>(stream, options);
+            T? asset;
+            using (var stream = File.OpenRead(file)) asset = JsonSerializer.Deserialize<T>(stream, options);
+            // Reported only once the whole file has been read: a file that fails as a whole gets its one line alone.
+            foreach (var problem in problems) engine.Log.Error($"Resource '{path}' ({file}): {problem}.");
+            return asset;
         }
         catch (JsonException ex)
         {
@@ -60,5 +72,16 @@ public sealed class ResourceStore
             engine.Log.Error($"Resource '{path}' ({file}) could not be read: {ex.Message}");
             return null;
         }
+        finally
+        {
+            rowProblems = outer;
+        }
+    }
+
+    /// <summary>Notes a skipped row of the file being read; outside a load (options used directly) it is logged at once.</summary>
+    internal void ReportRow(string problem)
+    {
+        if (rowProblems is { } problems) problems.Add(problem);
+        else engine.Log.Error($"A data asset row {problem}.");
     }
 }

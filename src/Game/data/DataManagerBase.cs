@@ -16,13 +16,32 @@ public abstract class DataManagerBase<TDatabase, TData> where TDatabase : IDatab
 
     private static GameServices.TableCache<TDatabase, TData> Table => GameServices.Current.Table<TDatabase, TData>();
 
-    /// <summary>The table asset, loaded on first use; none while the file is missing (tried again next time).</summary>
+    /// <summary>
+    /// The table asset, loaded on first use; none while the file is missing (tried again next time).
+    /// A file that is there but cannot be read as a whole was reported when it was read and is not read
+    /// again in this run, so its one line is not repeated at every access.
+    /// </summary>
     public static TDatabase? Database
     {
         get
         {
             var cache = Table;
-            cache.Database ??= GameEngine.RequireCurrent.Resources.Load<TDatabase>(string.Format("{0}/{1}", BasePath, TableFileName));
+            if (cache.Database is null && !cache.Unreadable)
+            {
+                var resources = GameEngine.RequireCurrent.Resources;
+                var path = string.Format("{0}/{1}", BasePath, TableFileName);
+                var database = resources.Load<TDatabase>(path);
+                if (database is null)
+                {
+                    cache.Unreadable = resources.Exists(path);
+                }
+                else
+                {
+                    database.datasDict ??= new();
+                    ReportRowProblems(database, path);
+                    cache.Database = database;
+                }
+            }
             return cache.Database;
         }
     }
@@ -46,6 +65,19 @@ public abstract class DataManagerBase<TDatabase, TData> where TDatabase : IDatab
         if (key is not null && DatasDict.TryGetValue(key, out var data)) return data;
         throw new KeyNotFoundException(string.Format("존재하지 않는 키 : ({0}) {1}", typeof(TData).FullName, key));
     }
+
+    // Rows that were read but that the table cannot use as they are; they stay in the table.
+    private static void ReportRowProblems(TDatabase database, string path)
+    {
+        var log = GameEngine.RequireCurrent.Log;
+        foreach (var (key, row) in database.datasDict)
+            if (database.ProblemOf(row) is { } problem)
+                log.Error($"Table '{path}', row \"{Printable(key)}\": {problem}.");
+    }
+
+    // A key with a line break must not forge a line of the log.
+    private static string Printable(string key) =>
+        key.Any(char.IsControl) ? string.Concat(key.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString())) : key;
 
     private static (TData[] Datas, string[] Keys) Arrays()
     {

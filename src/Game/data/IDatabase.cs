@@ -9,4 +9,7 @@ public abstract class IDatabase<TData>
     public const string FileName = "";
 
     public Dictionary<string, TData> datasDict = new();
+
+    /// <summary>What makes a row that was read unusable or incomplete, for the line logged when the table is read; none for a sound row.</summary>
+    public virtual string? ProblemOf(TData row) => null;
 }

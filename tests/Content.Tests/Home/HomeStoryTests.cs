@@ -71,7 +71,7 @@ public class HomeStoryTests
         var badge = menu.collectionNewBadge!;
         Assert.False(MasterController.NewItemAdded);
         Assert.False(w.InputEnabled);
-        w.Host.StepSeconds(GameMenuController.BadgePopAt);
+        w.Host.StepSeconds(1.1f); // the badge starts to pop in
         Assert.False(w.InputEnabled);
         w.Host.StepUntil(() => !menu.IsBadgePlaying, 60, "the end of the badge");
         Assert.True(badge.ActiveInHierarchy);

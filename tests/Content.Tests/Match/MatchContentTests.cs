@@ -235,7 +235,7 @@ public class MatchContentTests
         Assert.False(w.Host.DrawList().IsVisible(video.Surface!));   // ready, but nothing shows during the wait
 
         w.Host.StepUntil(() => player.Frame > 1, 300, "the clip's frames");
-        Assert.InRange(w.Host.Time.Time - over, GameResult.DefaultResultDelay, GameResult.DefaultResultDelay + 0.5);
+        Assert.InRange(w.Host.Time.Time - over, 1.5, 1.5 + 0.5);
         double playing = w.Host.Time.Time;
         w.Host.StepSeconds(MatchClearSequence.PopLength);
         Assert.Equal(1f, video.Transform.LocalScale.X, 2);

@@ -17,4 +17,5 @@ public sealed class Table
 {
     public Dictionary<string, Entry> datasDict = new();
     public AssetReference[] stages = Array.Empty<AssetReference>();
+    public Entry[] list = Array.Empty<Entry>();
 }

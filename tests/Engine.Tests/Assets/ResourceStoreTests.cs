@@ -48,7 +48,6 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{ \"datasDict\": { \"a\": { \"order\": \"two\" } } }", 1)]
     [InlineData("{\n  \"datasDict\": {\n    \"a\": { \"order\": 1, }\n    \"b\": 2\n", 4)]
     [InlineData("", 1)]
     public void A_malformed_file_logs_its_name_and_position_and_yields_none(string json, int line)
@@ -59,6 +58,60 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Contains("Tisko/Broken", error);
         Assert.Contains(Path.Combine(content.Root, "Tisko", "Broken.json"), error);
         Assert.Contains($"line {line},", error);
+    }
+
+    [Theory]
+    [InlineData("{ \"order\": \"two\" }", "row \"b\" is skipped: its field 'order' cannot be read from \"two\"")]
+    [InlineData("{ \"music\": 5 }", "row \"b\" is skipped: its field 'music' cannot be read from 5")]
+    [InlineData("{ \"stage\": [\"Stages/x\"] }", "row \"b\" is skipped: its field 'stage' cannot be read from [\"Stages/x\"]")]
+    [InlineData("7", "row \"b\" is skipped: it cannot be read from 7")]
+    [InlineData("null", "row \"b\" is skipped: it is null")]
+    public void A_bad_row_is_skipped_with_one_line_naming_the_resource_the_row_and_the_field(string row, string line)
+    {
+        content.With("Tisko/GameData", $$"""{ "datasDict": { "a": { "order": 1 }, "b": {{row}}, "c": { "order": 3 } } }""");
+
+        var table = engine.Resources.Load<Table>("Tisko/GameData")!;
+
+        Assert.Equal(new[] { "a", "c" }, table.datasDict.Keys);
+        Assert.Equal(new[] { 1, 3 }, table.datasDict.Values.Select(e => e.order));
+        var error = Assert.Single(engine.Log.Errors);
+        Assert.StartsWith($"Resource 'Tisko/GameData' ({Path.Combine(content.Root, "Tisko", "GameData.json")}): {line}", error);
+    }
+
+    [Fact]
+    public void A_repeated_key_keeps_the_first_row_with_one_line()
+    {
+        content.With("Tisko/GameData", """{ "datasDict": { "a": { "order": 1 }, "b": { "order": 2 }, "a": { "order": 9 } } }""");
+
+        var table = engine.Resources.Load<Table>("Tisko/GameData")!;
+
+        Assert.Equal(new[] { 1, 2 }, table.datasDict.Values.Select(e => e.order));
+        Assert.Contains("row \"a\" appears more than once; the first one is kept", Assert.Single(engine.Log.Errors));
+    }
+
+    [Fact]
+    public void A_bad_entry_of_a_list_of_records_is_skipped_and_the_others_kept()
+    {
+        content.With("Tisko/GameData", """{ "list": [ { "order": 1 }, { "order": "x" }, null, { "order": 4 } ] }""");
+
+        var table = engine.Resources.Load<Table>("Tisko/GameData")!;
+
+        Assert.Equal(new[] { 1, 4 }, table.list.Select(e => e.order));
+        Assert.Collection(engine.Log.Errors,
+            e => Assert.Contains("entry 1 of a list of Entry is skipped: its field 'order' cannot be read from \"x\"", e),
+            e => Assert.Contains("entry 2 of a list of Entry is skipped: it is null", e));
+    }
+
+    [Fact]
+    public void A_row_key_with_a_line_break_cannot_forge_a_line_of_the_log()
+    {
+        content.With("Tisko/GameData", """{ "datasDict": { "a\nFAKE LINE": null } }""");
+
+        Assert.NotNull(engine.Resources.Load<Table>("Tisko/GameData"));
+
+        var error = Assert.Single(engine.Log.Errors);
+        Assert.DoesNotContain('\n', error);
+        Assert.Contains("row \"a\\u000aFAKE LINE\" is skipped", error);
     }
 
     [Fact]

@@ -42,6 +42,22 @@ public class UtilityTests
     }
 
     [Fact]
+    public void Set_alpha_changes_only_the_alpha_of_an_image_or_a_text()
+    {
+        using var host = Host();
+        var image = host.Engine.CreateObject("picture", null, rectTransform: true).AddComponent<Image>();
+        var text = host.Engine.CreateObject("label", null, rectTransform: true).AddComponent<Text>();
+        image.Color = new Color(0.2f, 0.4f, 0.6f, 1f);
+        text.Color = new Color(0.9f, 0.1f, 0.5f, 0.25f);
+
+        image.SetAlpha(0.3f);
+        text.SetAlpha(1f);
+
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.3f), image.Color);
+        Assert.Equal(new Color(0.9f, 0.1f, 0.5f, 1f), text.Color);
+    }
+
+    [Fact]
     public void Elapsed_is_strictly_after_the_length()
     {
         using var host = new HeadlessHost(framesPerSecond: 4).WithScene("S", _ => { }).Boot("S");

@@ -53,4 +53,34 @@ public class SoundEffectTests
         Assert.False(effect.isPlaying);
         Assert.All(SoundManager.Instance!.Sources, s => Assert.False(s.isPlaying));
     }
+
+    [Fact]
+    public void A_click_sound_plays_on_a_tap_and_a_tap_while_it_still_plays_does_not_start_it_again()
+    {
+        var effect = new UISoundEffect { clip = Clips.Of("click", 0.5f) };
+        SceneObject? button = null;
+        using var host = new HeadlessHost(new EngineOptions { StartupAssemblies = new[] { typeof(SoundManager).Assembly } })
+            .WithScene("S", scene =>
+            {
+                scene.CreateObject("Input").AddComponent<InputEventDispatcher>();
+                button = Tisko.Tests.Support.Widgets.Box(Tisko.Tests.Support.Widgets.Canvas(scene, "Screen", 0), "Button", 100, 100, 200, 200);
+                button.AddComponent(effect);
+            }).Boot("S");
+        int Playing() => SoundManager.Instance!.Sources.Count(s => s.isPlaying && s.clip?.Name == "click");
+        host.Step();
+
+        host.Tap(button!);
+        Assert.Equal(1, Playing());
+        host.StepSeconds(0.2f);
+        host.Tap(button!);
+        host.Step();
+        Assert.Equal(1, Playing());
+        Assert.True(effect.isPlaying);
+
+        host.StepSeconds(0.35f);
+        Assert.False(effect.isPlaying);
+        host.Tap(button!);
+        Assert.Equal(1, Playing());
+        Assert.True(effect.isPlaying);
+    }
 }

@@ -95,7 +95,7 @@ public sealed class SoundManagerTests : IDisposable
         Assert.True(Manager.BgmSource.IsPlaying);
         Assert.Same(music, Manager.BgmSource.Clip);
         Assert.InRange(Manager.BgmSource.Volume, 0.01f, 0.3f);
-        host.StepSeconds(SoundManager.BGMTweenLength);
+        host.StepSeconds(0.35f);
         Assert.Equal(1f, Manager.BgmSource.Volume);
     }
 

@@ -94,7 +94,7 @@ public class VFXManagerTests
 
         stage.Host.Scenes.LoadScene("S");
         stage.Host.Step();
-        Assert.Equal(VFXManager.InitPoolSize, stage.Pool("pop").Count);
+        Assert.Equal(3, stage.Pool("pop").Count);
         Assert.All(stage.Pool("pop"), o => Assert.True(o.IsLive));
     }
 

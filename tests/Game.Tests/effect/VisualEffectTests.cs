@@ -15,7 +15,7 @@ public class VisualEffectTests
 
         stage.Host.Step();
         var pool = stage.Pool("pop").ToArray();
-        Assert.Equal(VFXManager.InitPoolSize, pool.Length);
+        Assert.Equal(3, pool.Length);
         Assert.All(pool, instance =>
         {
             Assert.Contains(instance, stage.Host.ActiveScene.Roots);
@@ -64,7 +64,7 @@ public class VisualEffectTests
         Assert.False(instance.ActiveSelf);
         Assert.Same(effect.SceneObject, instance.Parent);
         Assert.Empty(VFXManager.OccupiedEffect);
-        Assert.Equal(VFXManager.InitPoolSize, stage.Pool("pop").Count);
+        Assert.Equal(3, stage.Pool("pop").Count);
     }
 
     [Fact]
@@ -217,9 +217,9 @@ public class VisualEffectTests
         effect.SceneObject.PlayEffect();
 
         Assert.True(effect.isPlaying);
-        Assert.Equal(VFXManager.InitPoolSize, stage.Pool("spark").Count);
+        Assert.Equal(3, stage.Pool("spark").Count);
         stage.Host.Step();
-        Assert.Equal(VFXManager.InitPoolSize, stage.Pool("spark").Count);
+        Assert.Equal(3, stage.Pool("spark").Count);
         Assert.Empty(stage.Host.Log.Errors);
     }
 

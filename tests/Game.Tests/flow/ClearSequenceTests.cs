@@ -11,6 +11,9 @@ public class ClearSequenceTests
     private const float Frame = 1f / 60f;
     private static readonly Vector3 Authored = new(300f, 200f, 0f);
 
+    /// <summary>Where the copy waits, out of the way, until its video shows frames.</summary>
+    private static readonly Vector3 Parked = new(0f, 0f, -500f);
+
     /// <summary>
     /// A clear sequence as content makes it: an animator and the clear voice on the root, which is authored
     /// off the origin and scaled, and the video surface on a child.
@@ -83,7 +86,7 @@ public class ClearSequenceTests
         var stage = Playing(w);
         var copy = stage.clearSequenceVideo!.SceneObject.Parent!;
         Assert.False(copy.ActiveSelf);
-        Assert.Equal(InGameController.ClearSequenceParking, copy.Transform.Position);
+        Assert.Equal(Parked, copy.Transform.Position);
         Assert.Equal(Vector3.One, copy.Transform.LocalScale);
         Assert.Equal(Authored, stage.clearSequenceInitPos);
         w.Host.StepSeconds(1f);
@@ -91,12 +94,12 @@ public class ClearSequenceTests
 
         var (moments, reportedAt) = ClearAndWatch(w, stage, delay);
 
-        float wait = delay ?? GameResult.DefaultResultDelay;
+        float wait = delay ?? 1.5f;
         float untilFrame2 = clip.FrameStart(2);
         Assert.True(moments[0].Shown, "the copy is active from the start of the clear screen");
         var started = moments.First(m => m.VideoFrame >= 0);
         Assert.InRange(started.At, wait, wait + 1.5f * Frame);
-        var jumped = moments.First(m => m.Position != InGameController.ClearSequenceParking);
+        var jumped = moments.First(m => m.Position != Parked);
         // Parked and silent while the video is at most at frame 1; the frame that drew frame 2 is seen one frame later.
         var parked = moments.TakeWhile(m => m != jumped).ToList();
         Assert.All(parked.SkipLast(1), m => Assert.True(m.VideoFrame <= 1, $"at {m.At:0.000} s"));
@@ -125,7 +128,7 @@ public class ClearSequenceTests
             Assert.False(copy.ActiveInHierarchy);
             Assert.False(VoicePlaying(w));
         }
-        Assert.Equal(InGameController.ClearSequenceParking, copy.Transform.Position);
+        Assert.Equal(Parked, copy.Transform.Position);
         Assert.Equal(-1, stage.clearSequenceVideo.Video!.Frame);
     }
 
@@ -138,8 +141,8 @@ public class ClearSequenceTests
 
         var (moments, reportedAt) = ClearAndWatch(w, stage, delay: null);
 
-        var jumped = moments.First(m => m.Position != InGameController.ClearSequenceParking);
-        float gaveUp = GameResult.DefaultResultDelay + InGameController.VideoFrameTimeout;
+        var jumped = moments.First(m => m.Position != Parked);
+        float gaveUp = 1.5f + InGameController.VideoFrameTimeout;
         Assert.InRange(jumped.At, gaveUp, gaveUp + 2.5f * Frame);
         Assert.True(jumped.Voice);
         Assert.InRange(reportedAt, gaveUp + 0.5f, gaveUp + 0.5f + 3.5f * Frame);

@@ -83,7 +83,10 @@ public sealed class FlowWorld : IDisposable
 
     private static SceneObject Star()
     {
+        // Authored off its place, turned and scaled: the reward screen sets all three.
         var star = new SceneObject("RewardStar", rectTransform: true);
+        star.Transform.LocalPosition = new Vector3(40f, -30f, 0f);
+        star.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
         star.Transform.LocalScale = new Vector3(2f, 2f, 2f);
         star.AddComponent<Image>();
         return star;

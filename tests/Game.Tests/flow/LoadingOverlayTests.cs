@@ -5,7 +5,7 @@ namespace Tisko.Game.Tests.Flow;
 public class LoadingOverlayTests
 {
     [Fact]
-    public void Show_fades_in_once_and_blocks_input_and_hide_fades_out_and_gives_it_back()
+    public void Show_fades_in_once_over_0_15_s_and_blocks_input_and_hide_fades_out_and_gives_it_back()
     {
         using var w = new FlowWorld();
         LoadingManager.Show();
@@ -15,27 +15,55 @@ public class LoadingOverlayTests
         w.Host.Step();
         Assert.True(w.OverlayAlpha > partway);
         Assert.False(w.InputEnabled);
-        w.Host.StepSeconds(LoadingManager.FadeLength);
+        w.Host.StepSeconds(0.15f - 0.05f - 1f / 60f);
         Assert.Equal(1f, w.OverlayAlpha);
 
         LoadingManager.Hide();
         Assert.True(w.InputEnabled);
-        w.Host.StepSeconds(LoadingManager.FadeLength + 0.02f);
+        w.Host.StepSeconds(0.15f - 1f / 60f);
+        Assert.True(w.OverlayAlpha > 0f, "the fade out takes 0.15 s");
+        w.Host.Step();
         Assert.Equal(0f, w.OverlayAlpha);
         LoadingManager.Hide();
         Assert.True(LoadingManager.isHidden);
     }
 
-    [Fact]
-    public void A_hide_during_the_fade_in_fades_out_from_where_it_stood()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_change_of_mind_during_a_fade_turns_it_round_from_where_it_stood_and_it_alone_runs_on(bool hideDuringFadeIn)
     {
         using var w = new FlowWorld();
-        LoadingManager.Show();
+        if (!hideDuringFadeIn)
+        {
+            LoadingManager.Show();
+            w.Host.StepSeconds(0.2f);
+            LoadingManager.Hide();
+        }
+        else
+        {
+            LoadingManager.Show();
+        }
         w.Host.StepSeconds(0.07f);
         float reached = w.OverlayAlpha;
-        LoadingManager.Hide();
-        w.Host.Step();
-        Assert.InRange(w.OverlayAlpha, 0.01f, reached);
+        var tweens = w.Host.Engine.Tweens();
+        int running = tweens.Count;
+        if (hideDuringFadeIn) LoadingManager.Hide(); else LoadingManager.Show();
+        float target = hideDuringFadeIn ? 0f : 1f;
+        Assert.Equal(running, tweens.Count); // the new fade replaces the old one
+
+        // Frame by frame the overlay only heads for the new end, which it reaches 0.15 s after the turn.
+        float last = reached;
+        for (int i = 0; i < 9; i++)
+        {
+            w.Host.Step();
+            float now = w.OverlayAlpha;
+            Assert.True(hideDuringFadeIn ? now <= last : now >= last, $"frame {i}: {last} then {now}");
+            last = now;
+        }
+        Assert.Equal(target, w.OverlayAlpha);
+        w.Host.StepSeconds(0.2f);
+        Assert.Equal(target, w.OverlayAlpha);
     }
 
     [Fact]

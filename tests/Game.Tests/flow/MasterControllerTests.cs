@@ -29,9 +29,11 @@ public class MasterControllerTests
         PlayUntilStage(w, "stage1");
         Assert.NotSame(firstScene, w.Host.ActiveScene);
         Assert.Equal(1, w.Master.CurrentStage);
+        Assert.Equal((0, 1), (Held(w, 0), Held(w, 1)));
 
         w.Stage!.End(cleared: true);
         PlayUntilStage(w, "stage2");
+        Assert.Equal((0, 0, 1), (Held(w, 0), Held(w, 1), Held(w, 2)));
         w.Stage!.End(cleared: true);
 
         w.Host.StepUntil(() => w.SceneName == "Main" && !w.OverlayShown, 600, "home");
@@ -39,7 +41,57 @@ public class MasterControllerTests
         Assert.Equal(-1, w.Master.CurrentStage);
         Assert.Null(w.Master.InGameController);
         Assert.True(w.InputEnabled);
-        Assert.Equal(0, w.Host.Engine.Loader.ReferenceCount(new AssetReference("Stages/dummy/2")));
+        Assert.Equal((0, 0, 0), (Held(w, 0), Held(w, 1), Held(w, 2)));
+    }
+
+    /// <summary>How many holds the asset loader keeps on the template of a stage.</summary>
+    private static int Held(FlowWorld w, int stage) => w.Host.Engine.Loader.ReferenceCount(new AssetReference($"Stages/dummy/{stage}"));
+
+    /// <summary>Steps until the scene <paramref name="name"/> is on screen and gives the seconds that took.</summary>
+    private static double SecondsUntilScene(FlowWorld w, string name)
+    {
+        double start = w.Host.Time.Time;
+        w.Host.StepUntil(() => w.SceneName == name, 120, name);
+        return w.Host.Time.Time - start;
+    }
+
+    // The overlay waits 0.3 s; the loads behind it then take a few frames of their own.
+    [Fact]
+    public void The_overlay_covers_the_screen_for_three_tenths_of_a_second_before_a_stage_or_home_is_loaded()
+    {
+        const double frame = 1.0 / 60;
+        using var w = new FlowWorld();
+
+        w.Master.StartGame("dummy", 0);
+        Assert.True(w.OverlayShown);
+        Assert.Equal(0, Held(w, 0));
+        double toStage = SecondsUntilScene(w, "InGame");
+        Assert.InRange(toStage, 0.3 - 1e-4, 0.3 + 4 * frame);
+        PlayUntilStage(w, "stage0");
+
+        w.Host.Tap(w.Host.Find<InGameUI>()!.homeButton!);
+        Assert.True(w.OverlayShown);
+        double toHome = SecondsUntilScene(w, "Main");
+        Assert.InRange(toHome, 0.3 - 1e-4, 0.3 + 4 * frame);
+    }
+
+    [Fact]
+    public void A_second_way_home_while_one_is_under_way_loads_home_once()
+    {
+        using var w = new FlowWorld();
+        w.Master.StartGame("dummy", 0);
+        PlayUntilStage(w, "stage0");
+        int homeLoads = 0;
+        w.Host.Scenes.SceneLoaded += scene => { if (scene.Name == "Main") homeLoads++; };
+
+        w.Master.GoToHome();
+        w.Host.Step(5);
+        w.Master.GoToHome();
+        w.Host.StepUntil(() => w.SceneName == "Main" && !w.OverlayShown, 120, "home");
+        w.Host.Step(60);
+
+        Assert.Equal(1, homeLoads);
+        Assert.True(w.InputEnabled);
     }
 
     [Fact]
@@ -164,5 +216,42 @@ public class MasterControllerTests
         w.Stage!.End(cleared: true);
         PlayUntilStage(w, "stage1");
         Assert.False(MasterController.NewItemAdded);
+    }
+
+    [Fact]
+    public void Bad_rows_of_the_game_and_reward_tables_cost_only_themselves_and_the_game_is_played_to_its_reward()
+    {
+        var files = new Dictionary<string, string>
+        {
+            ["Tisko/GameData"] = """
+                {
+                  "datasDict": { "broken": null, "dummy": { "menuOrder": 0 }, "odd": { "menuOrder": "second" } },
+                  "gameDataStages": [ { "key": "dummy", "stages": ["Stages/dummy/0"] } ]
+                }
+                """,
+        };
+        using var w = new FlowWorld(stages: 1, options: new FlowOptions
+        {
+            Files = files,
+            CollectionItems = """
+                "moon": { "rewardTemplate": "Rewards/star", "rewardScale": "big" },
+                "star": { "rewardTemplate": "Rewards/star", "rewardScale": 1.5 },
+                "cloud": { "rewardTemplate": "" }
+                """,
+        });
+
+        w.Master.StartGame("dummy", 0);
+        PlayUntilStage(w, "stage0");
+        w.Stage!.End(cleared: true);
+        w.Host.StepUntil(() => w.SceneName == "Main" && !w.OverlayShown && w.Master.CurrentStage == -1 && w.Host.Time.Time > 3, 900, "home after the reward");
+
+        Assert.True(MasterController.NewItemAdded);
+        Assert.False(CollectionDataManager.IsItemLocked("star"));
+        var errors = w.World.Errors;
+        Assert.Equal(4, errors.Length);
+        Assert.Single(errors, e => e.Contains("row \"broken\" is skipped: it is null"));
+        Assert.Single(errors, e => e.Contains("row \"odd\" is skipped: its field 'menuOrder'"));
+        Assert.Single(errors, e => e.Contains("row \"moon\" is skipped: its field 'rewardScale'"));
+        Assert.Single(errors, e => e.StartsWith("Table 'Tisko/CollectionData', row \"cloud\": field 'rewardTemplate'"));
     }
 }

@@ -31,8 +31,9 @@ public class RewardScreenTests
         Assert.True(MasterController.NewItemAdded);
         var ui = w.Host.Find<InGameUI>()!;
         var copy = Assert.Single(ui.rewardCanvas!.Children);
-        Assert.Equal(Vector3.One * 1.5f, copy.Transform.LocalScale);
+        Assert.Equal(new Vector3(1.5f, 1.5f, 1.5f), copy.Transform.LocalScale);
         Assert.Equal(Vector3.Zero, copy.Transform.LocalPosition);
+        Assert.Equal(Quaternion.Identity, copy.Transform.LocalRotation);
         w.Host.Step();
         Assert.False(ui.rewardNewIcon!.IsDestroyed);
 
@@ -67,6 +68,10 @@ public class RewardScreenTests
 public class RewardPresentationTests
 {
     private const float Frame = 1f / 60f;
+
+    // The item holds still for 2.5 s; the way home starts 2.49 s short of the reward clip's end after the item came to life.
+    private const float Hold = 2.5f;
+    private const float EndMargin = 2.49f;
 
     /// <summary>A reward item that plays a video on its root, with its own animation beside it.</summary>
     private static SceneObject VideoItem(VideoClip clip, bool autoplay, Texture? still)
@@ -125,22 +130,22 @@ public class RewardPresentationTests
 
         var moments = Watch(w, Surface);
 
-        var hold = moments.TakeWhile(m => m.At < MasterController.RewardHold - Frame / 2).ToList();
+        var hold = moments.TakeWhile(m => m.At < Hold - Frame / 2).ToList();
         Assert.All(hold, m => Assert.Equal((false, -1, false), (m.Shown, m.VideoFrame, m.ItemAnimates)));
         var alive = moments.First(m => m.ItemAnimates);
-        Assert.Equal(MasterController.RewardHold, alive.At, 2);
+        Assert.Equal(Hold, alive.At, 2);
 
         var shown = moments.First(m => m.Shown);
         Assert.All(moments.TakeWhile(m => m != shown).SkipLast(1), m => Assert.True(m.VideoFrame <= 1, $"shown late at {m.At:0.000} s"));
         float waited = clip == "broken" ? MasterController.RewardVideoTimeout : video.FrameStart(2);
-        Assert.InRange(shown.At, MasterController.RewardHold + waited, MasterController.RewardHold + waited + 2.5f * Frame);
+        Assert.InRange(shown.At, Hold + waited, Hold + waited + 2.5f * Frame);
         Assert.All(moments.SkipWhile(m => m != shown), m => Assert.True(m.Shown));
         var surface = Surface()!;
         // The image shows the video only when it had no picture of its own when it was made.
         if (clip == "video") Assert.Equal(withStill ? SurfaceView.Still : $"frame {surface.Video!.Frame}", surface.Shows());
 
         var home = moments.First(m => m.GoingHome);
-        float end = shown.At + FlowWorld.RewardClipLength - MasterController.RewardEndMargin;
+        float end = shown.At + FlowWorld.RewardClipLength - EndMargin;
         Assert.InRange(home.At, end, end + 1.5f * Frame);
         var errors = w.Host.Log.Errors.Skip(errorsBefore).ToList();
         Assert.Equal(clip == "broken" ? 1 : 0, errors.Count);

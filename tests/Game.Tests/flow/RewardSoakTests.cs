@@ -120,10 +120,10 @@ public class RewardSoakTests(ITestOutputHelper output)
         Assert.All(homes, h => Assert.Equal(homes[0], h));
         Assert.Equal(0, homes[^1].LentEffects);
         Assert.Equal(0, homes[^1].PreparedClips);
-        Assert.Equal(SoundManager.SFXMaxCapacity, homes[^1].SoundSources);
-        Assert.Equal(VFXManager.InitPoolSize, mostPooled);
+        Assert.Equal(6, homes[^1].SoundSources);
+        Assert.Equal(3, mostPooled);
         Assert.Equal(1, mostLent);
-        Assert.Equal(SoundManager.SFXMaxCapacity + 1, mostSources); // the effect pool and the music
+        Assert.Equal(6 + 1, mostSources); // the effect pool of six and the music
         // No in-game scene of an earlier round is reachable any more.
         Assert.Equal(0, screens.SkipLast(1).Count(s => s.IsAlive));
         Assert.InRange(memoryAtEnd - memoryAfterWarmUp, long.MinValue, MemoryBound);

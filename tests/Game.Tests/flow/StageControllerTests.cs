@@ -37,11 +37,15 @@ public class StageControllerTests
         using var _ = w;
         int reports = 0;
         stage.OnGameOver += _ => reports++;
-        w.Host.Step(30);
+        w.Host.Step();
+        // Each update sees the play time with its own frame already counted.
+        Assert.Equal((1, 1f / 60f), (stage.Updates, stage.TimeAtLastUpdate));
+        w.Host.Step(29);
         float time = stage.InGameTime;
         int updates = stage.Updates;
         Assert.Equal(30, updates);
         Assert.Equal(0.5f, time, 3);
+        Assert.Equal(0.5f, stage.TimeAtLastUpdate, 3);
 
         stage.End(cleared: true);
         stage.End(cleared: true);

@@ -28,6 +28,24 @@ public class BinderTests
     }
 
     [Fact]
+    public void An_image_binder_shows_the_languages_picture_at_the_pictures_own_size()
+    {
+        using var f = new LocalizationFixture();
+        Image image = null!;
+        f.Host.WithScene("Menu", s =>
+        {
+            var obj = s.CreateObject("logo", null, rectTransform: true);
+            obj.Rect.SizeDelta = new System.Numerics.Vector2(300f, 300f);
+            image = obj.AddComponent<Image>();
+            obj.AddComponent(new UIImageLocalizedSprite { sprite = new LocalizedSprite("logo") });
+        }).Boot("Menu");
+
+        f.Host.StepUntil(() => image.Sprite is not null, 10);
+        Assert.Equal("logo", image.Sprite!.Name);
+        Assert.Equal(new System.Numerics.Vector2(120f, 80f), image.RectTransform!.SizeDelta);
+    }
+
+    [Fact]
     public void Set_state_shows_or_hides_a_canvas_group_with_its_input()
     {
         using var host = new HeadlessHost().WithScene("S", _ => { }).Boot("S");

@@ -85,6 +85,33 @@ public class LocalizedResourcesTests
         Assert.Equal(new[] { "kor", "eng", "eng" }, f.Loads);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_load_under_way_when_the_scene_changes_still_delivers_and_the_next_switch_works_too(bool switchLanguage)
+    {
+        using var f = new LocalizationFixture();
+        f.Host.WithScene("Other", _ => { });
+        f.Host.Boot("S");
+        if (switchLanguage) f.Host.StepUntil(() => f.Registry.CurrentLanguageData is not null, 10);
+        bool called = false;
+        if (switchLanguage) f.Registry.SetLanguage("eng", () => called = true);
+        string? got = null;
+        new LocalizedString("hello").Get(v => got = v);
+        Assert.Null(got);
+
+        f.Host.Scenes.LoadScene("Other");
+        f.Host.StepUntil(() => got is not null, 10, "the text");
+
+        Assert.Equal(switchLanguage ? "Hello" : "안녕", got);
+        Assert.Equal(switchLanguage, called);
+        f.Host.Scenes.LoadScene("S");
+        called = false;
+        f.Registry.SetLanguage("jpn", () => called = true);
+        f.Host.StepUntil(() => called, 10, "the switch to Japanese");
+        Assert.Equal(switchLanguage ? new[] { "kor", "eng", "jpn" } : new[] { "kor", "jpn" }, f.Loads);
+    }
+
     [Fact]
     public void The_current_index_follows_the_registry_order()
     {

@@ -62,6 +62,21 @@ public class VideoPlayerLoopIntervalTests
     }
 
     [Fact]
+    public void The_pauses_spread_evenly_over_the_whole_tenth_to_two_seconds()
+    {
+        using var w = new SurfaceWorld(seed: 5);
+        var player = Looper(w, autoplay: false, intervalFirst: false);
+
+        var (pauses, _, _) = Watch(w, player, 150f);
+
+        // About a hundred draws from [0.1, 2.0]: both ends are nearly reached and they average near 1.05.
+        Assert.True(pauses.Count >= 90, $"only {pauses.Count} runs");
+        Assert.InRange(pauses.Min(), 0.1f, 0.2f);
+        Assert.InRange(pauses.Max(), 1.9f, 2.0f + 2.5f * Frame);
+        Assert.InRange(pauses.Average(), 0.95f, 1.15f);
+    }
+
+    [Fact]
     public void Once_its_object_is_switched_off_the_loop_is_over_for_good()
     {
         using var w = new SurfaceWorld();

@@ -26,6 +26,17 @@ public class NewItemBadgeTests
         return moments;
     }
 
+    private static float InOutQuart(float x) => x < 0.5f ? 8f * x * x * x * x : 1f - MathF.Pow(-2f * x + 2f, 4f) / 2f;
+
+    private static float OutBounce(float x)
+    {
+        const float n = 7.5625f, d = 2.75f;
+        if (x < 1f / d) return n * x * x;
+        if (x < 2f / d) return n * (x -= 1.5f / d) * x + 0.75f;
+        if (x < 2.5f / d) return n * (x -= 2.25f / d) * x + 0.9375f;
+        return n * (x -= 2.625f / d) * x + 0.984375f;
+    }
+
     /// <summary>Plays a game and goes home from it with a new item, up to the home scene's first frame.</summary>
     private static void ArriveWithNewItem(HomeWorld w)
     {
@@ -56,6 +67,9 @@ public class NewItemBadgeTests
         Assert.All(moments.Where(m => m.Seconds <= 1.1f), m => Assert.Equal(0f, m.BadgeScale, 4));
         Assert.Contains(moments, m => m.Seconds > 1.1f && m.Seconds < 1.7f && m.BadgeScale is > 0f and < 1f);
         Assert.All(moments.Where(m => m.Seconds >= 1.7f), m => Assert.Equal(1f, m.BadgeScale, 4));
+        // The scroll eases in and out (InOutQuart), the badge bounces (OutBounce): frame by frame on their curves.
+        Assert.All(moments.Where(m => m.Seconds is > 0.5f and < 1.2f), m => Assert.Equal(InOutQuart((m.Seconds - 0.5f) / 0.7f), m.MenuPosition, 3));
+        Assert.All(moments.Where(m => m.Seconds is > 1.1f and < 1.7f), m => Assert.Equal(OutBounce((m.Seconds - 1.1f) / 0.6f), m.BadgeScale, 3));
         Assert.All(moments, m => Assert.True(m.BadgeShown));
         Assert.False(w.Menu.IsBadgePlaying);
         Assert.Empty(w.Errors);

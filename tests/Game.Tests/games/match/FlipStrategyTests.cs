@@ -35,6 +35,12 @@ public class FlipStrategyTests
         Assert.IsType<FlipStrategyRotate>(card.flipStrategy);
     }
 
+    // The side going away folds edge-on in 0.1 s with InQuad (slow, then fast), the side coming up unfolds
+    // in 0.1 s with OutQuad (fast, then slow); a quarter of the way through each half, the curves stand at
+    // 0.5² = 0.25 of the way to edge-on and 1 − 0.5² = 0.75 of the way back.
+    private const float QuarterFold = 90f * 0.25f;
+    private const float QuarterUnfold = 90f * (1f - 0.75f);
+
     [Fact]
     public void Rotate_folds_the_picture_away_swaps_half_way_and_unfolds_the_back_in_a_fifth_of_a_second()
     {
@@ -44,21 +50,26 @@ public class FlipStrategyTests
 
         card.FlipToBackward();
         Assert.False(card.IsFlipped);   // at the start of the turn
-        host.Step(3);
+        host.Step(3);                    // 0.05 s: half of the fold
         Assert.True(MatchWorld.ShowsPicture(card));
-        Assert.InRange(TiltOf(card.sideForward!), 5f, 85f);
+        Assert.Equal(QuarterFold, TiltOf(card.sideForward!), 1);
 
-        host.Step(4);                    // past 0.1 s
+        host.Step(3);                    // 0.1 s: edge-on, the sides swap
         Assert.True(MatchWorld.ShowsBack(card));
-        Assert.InRange(TiltOf(card.sideBackward!), 1f, 90f);
+        host.Step(3);                    // 0.15 s: half of the unfold
+        Assert.Equal(QuarterUnfold, TiltOf(card.sideBackward!), 1);
 
-        host.Step(6);                    // past 0.2 s
+        host.Step(3);                    // 0.2 s
         Assert.True(MatchWorld.ShowsBack(card));
         Assert.Equal(0f, TiltOf(card.sideBackward!), 2);
 
         card.FlipToForward();
-        host.Step(13);
+        host.Step(3);
+        Assert.Equal(QuarterFold, TiltOf(card.sideBackward!), 1);
+        host.Step(6);
         Assert.True(MatchWorld.ShowsPicture(card));
+        Assert.Equal(QuarterUnfold, TiltOf(card.sideForward!), 1);
+        host.Step(4);
         Assert.Equal(0f, TiltOf(card.sideForward!), 2);
     }
 

@@ -88,18 +88,38 @@ public class MatchDealTests
     }
 
     [Fact]
-    public void The_board_takes_taps_once_every_picture_has_been_shown_held_and_hidden()
+    public void The_preview_turns_a_card_every_0_12_s_after_half_a_second_holds_2_5_s_and_frees_twelve_cards_after_5_88_s()
     {
-        const int cards = 6;
-        using var w = new MatchWorld(pairs: 3);
-        w.StartPlaying();
+        const float fps = 240f;
+        using var w = new MatchWorld(pairs: 6, framesPerSecond: fps);
+        var stage = w.StartPlaying();
         double start = w.Host.Time.Time;
-        float earliest = MatchInGameController.FlipStartDelay + 2 * cards * MatchInGameController.FlipInterval + MatchInGameController.FlipShowLength;
+        var order = stage.PreviewOrder;
+        Assert.Equal(12, order.Count);
+        var up = new double[12];
+        var down = new double[12];
+        double? free = null;
+        w.Host.StepUntil(() =>
+        {
+            double now = w.Host.Time.Time - start;
+            for (int k = 0; k < 12; k++)
+            {
+                if (up[k] == 0 && order[k].IsFlipped) up[k] = now;
+                if (up[k] > 0 && down[k] == 0 && !order[k].IsFlipped) down[k] = now;
+            }
+            if (w.AllCards.All(c => c.interactable)) free = now;
+            return free is not null;
+        }, (int)(7 * fps), "the end of the preview");
 
-        w.SkipPreview();
-
-        double waited = w.Host.Time.Time - start;
-        Assert.InRange(waited, earliest - 0.02, earliest + (2 * cards + 2) / 60.0 + 0.02);
+        // Every wait ends in the first frame at or after its time, so each adds at most one frame.
+        static void Near(double expected, double actual, int waits, string what) =>
+            Assert.True(actual >= expected - 1e-4 && actual <= expected + waits / fps + 1e-4, $"{what} at {actual:0.0000} s, not {expected:0.0000} s");
+        for (int k = 0; k < 12; k++)
+        {
+            Near(0.5 + 0.12 * k, up[k], 1 + k, $"card {k} up");
+            Near(0.5 + 0.12 * 12 + 2.5 + 0.12 * k, down[k], 1 + 12 + 1 + k, $"card {k} down");
+        }
+        Near(5.88, free!.Value, 1 + 12 + 1 + 12, "the board free");
     }
 
     [Fact]

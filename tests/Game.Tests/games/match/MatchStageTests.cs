@@ -26,7 +26,7 @@ public class MatchStageTests
         Assert.False(stage.IsPlaying);
         Assert.Equal(3, stage.Score);
         Assert.False(w.Host.Find<InGameUI>()!.homeButton!.Interactable);
-        w.Host.StepSeconds(GameResult.DefaultResultDelay - 0.05f);
+        w.Host.StepSeconds(1.5f - 0.05f);
         Assert.Null(reported);
         w.Host.StepSeconds(0.1f);
         Assert.True(reported!.Value.cleared);

@@ -93,18 +93,22 @@ public class MatchTapTests
         Assert.Equal(0, stage.Score);
 
         float widest = 0f;
-        while (w.Host.Time.Time - tappedAt < MatchInGameController.ShakeLength)
+        var sway = home.Keys.ToDictionary(c => c, _ => new List<float>());
+        while (w.Host.Time.Time - tappedAt < 0.4)
         {
             w.Host.Step();
             foreach (var (card, at) in home)
             {
                 var offset = card.Transform.Position - at;
                 Assert.Equal(0f, offset.Y, 3);
-                Assert.InRange(MathF.Abs(offset.X), 0f, MatchInGameController.ShakeStrength.X + 0.01f);
+                Assert.InRange(MathF.Abs(offset.X), 0f, 15f + 0.01f);
                 widest = MathF.Max(widest, MathF.Abs(offset.X));
+                sway[card].Add(offset.X);
             }
         }
         Assert.True(widest > 3f, $"the cards hardly moved ({widest})");
+        // Vibrato 14 over 0.4 s: 14 × 0.4 ≈ 6 swings, so each card turns back 5 times on its way.
+        Assert.All(sway.Values, xs => Assert.Equal(5, Reversals(xs)));
         w.Host.Step(2);
         Assert.All(home, e => Assert.Equal(e.Value, e.Key.Transform.Position));
 
@@ -116,7 +120,7 @@ public class MatchTapTests
         Assert.All(w.AllCards, c => Assert.False(c.interactable));
 
         w.Host.StepUntil(() => !first.IsFlipped, 30, "the cards to turn back");
-        Assert.InRange(w.Host.Time.Time - tappedAt, MatchInGameController.FailedTryLock - 0.01, MatchInGameController.FailedTryLock + 0.05);
+        Assert.InRange(w.Host.Time.Time - tappedAt, 1 - 0.01, 1 + 0.05);
         Assert.False(second.IsFlipped);
 
         // The next try starts at once, while the two are still turning back.
@@ -164,5 +168,19 @@ public class MatchTapTests
         Assert.True(card.Transform.LocalScale.X < 1.1f, $"scale {card.Transform.LocalScale.X} did not start over");
         w.Host.StepSeconds(0.3f);
         Assert.Equal(new Vector3(1.2f), card.Transform.LocalScale);
+    }
+
+    /// <summary>How often a movement changes direction.</summary>
+    private static int Reversals(IReadOnlyList<float> xs)
+    {
+        int turns = 0, heading = 0;
+        for (int i = 1; i < xs.Count; i++)
+        {
+            int now = Math.Sign(xs[i] - xs[i - 1]);
+            if (now == 0) continue;
+            if (heading != 0 && now != heading) turns++;
+            heading = now;
+        }
+        return turns;
     }
 }

@@ -25,7 +25,7 @@ public sealed class MatchWorld : IDisposable
     private readonly ISet<int> fixedGraphicPlaces;
 
     public MatchWorld(int pairs = 3, int? places = null, int stages = 1, int seed = 1,
-        FlipStrategyType flip = FlipStrategyType.Rotate, IEnumerable<int>? fixedGraphicPlaces = null)
+        FlipStrategyType flip = FlipStrategyType.Rotate, IEnumerable<int>? fixedGraphicPlaces = null, float framesPerSecond = 60f)
     {
         this.pairs = pairs;
         this.places = places ?? 2 * pairs;
@@ -36,6 +36,7 @@ public sealed class MatchWorld : IDisposable
         {
             Games = new[] { new WorldGame("match", templates) },
             Seed = seed,
+            FramesPerSecond = framesPerSecond,
             Register = engine => engine.Assets.Register("Rewards/star", new SceneObject("RewardStar", rectTransform: true)),
         });
     }
