@@ -85,7 +85,10 @@ public sealed partial class MasterController : Singleton<MasterController>
         {
             if (InGameController is { IsPlaying: true }) GoToHome();
         });
-        if (GameDataManager.GetData(key).bgmClip is { } music) SoundManager.Instance?.ChangeBGM(music);
+        // A stage list whose game record was skipped as unreadable still plays, to the current music:
+        // the lookup's failure would end this routine with the overlay up for ever.
+        if (!GameDataManager.ContainsKey(key)) Log.Error($"Game '{key}' has no record in the game table; its music stays as it is.");
+        else if (GameDataManager.GetData(key).bgmClip is { } music) SoundManager.Instance?.ChangeBGM(music);
 
         var copy = Engine.Instantiate(load.Result, ui?.inGameResourceContainer?.SceneObject);
         var controller = copy.GetComponent<InGameController>();

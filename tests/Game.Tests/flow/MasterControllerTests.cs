@@ -254,4 +254,27 @@ public class MasterControllerTests
         Assert.Single(errors, e => e.Contains("row \"moon\" is skipped: its field 'rewardScale'"));
         Assert.Single(errors, e => e.StartsWith("Table 'Tisko/CollectionData', row \"cloud\": field 'rewardTemplate'"));
     }
+
+    [Fact]
+    public void A_game_whose_own_record_was_skipped_still_plays_its_stages_to_the_music_there_is()
+    {
+        var files = new Dictionary<string, string>
+        {
+            ["Tisko/GameData"] = """
+                {
+                  "datasDict": { "dummy": { "menuOrder": "first" } },
+                  "gameDataStages": [ { "key": "dummy", "stages": ["Stages/dummy/0"] } ]
+                }
+                """,
+        };
+        using var w = new FlowWorld(stages: 1, options: new FlowOptions { Files = files });
+
+        w.Master.StartGame("dummy", 0);
+        PlayUntilStage(w, "stage0");
+
+        Assert.False(w.OverlayShown);
+        Assert.True(w.InputEnabled);
+        Assert.Equal("home", w.Music);
+        Assert.Single(w.World.Errors, e => e == "Game 'dummy' has no record in the game table; its music stays as it is.");
+    }
 }
