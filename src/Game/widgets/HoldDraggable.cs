@@ -35,6 +35,7 @@ public sealed partial class HoldDraggable : Component
     [Authored] public bool interactable = true;
 
     private readonly Action returned;
+    private readonly HashSet<Graphic> ownMaterials = new(ReferenceEqualityComparer.Instance);
     private DraggableHelper? delegator;
     private IHoldDraggableEventListener[] eventListeners = Array.Empty<IHoldDraggableEventListener>();
     private bool initialized;
@@ -81,14 +82,14 @@ public sealed partial class HoldDraggable : Component
             return;
         }
         InitSizeDelta = gizmo.SizeDelta;
-        // Copies of its own, so that raising this piece above the others changes no other piece's order.
-        foreach (var graphic in gizmo.SceneObject.GetComponentsInChildren<Graphic>())
-            graphic.Material = new Material(graphic.Material);
+        OwnMaterials();
     }
 
     protected override void OnFirstFrame()
     {
         if (gizmo is null) return;
+        // A piece laid out after this place in a template comes alive after it was created.
+        OwnMaterials();
         delegator = gizmo.SceneObject.GetComponent<DraggableHelper>() ?? gizmo.SceneObject.AddComponent<DraggableHelper>();
         delegator.listener = this;
     }
@@ -145,7 +146,21 @@ public sealed partial class HoldDraggable : Component
     {
         if (gizmo is null) return;
         foreach (var graphic in gizmo.SceneObject.GetComponentsInChildren<Graphic>())
+        {
+            Own(graphic);
             graphic.Material.RenderQueue = i;
+        }
+    }
+
+    private void OwnMaterials()
+    {
+        foreach (var graphic in gizmo!.SceneObject.GetComponentsInChildren<Graphic>()) Own(graphic);
+    }
+
+    // A copy of its own, so that raising this piece above the others changes no other piece's order.
+    private void Own(Graphic graphic)
+    {
+        if (ownMaterials.Add(graphic)) graphic.Material = new Material(graphic.Material);
     }
 
     public void ForEachEventListeners(Action<IHoldDraggableEventListener> action)
