@@ -9,9 +9,9 @@ namespace Com.Fendle.TiskoGame;
 /// or gets back, its own match. A screen within a rounding pixel of 16:9 (a 1366 x 768 window letterboxed
 /// to 1365 x 768) counts as 16:9.
 /// <para>
-/// A canvas is fitted when it is enabled, so a copied template is right before anything reads it; a scene's
-/// canvases once more when the scene has loaded and a canvas built in code once more at the end of the
-/// frame, since their builders set the scaler after the canvas.
+/// A canvas is fitted when it is enabled (a scene's canvases as the scene loads, a copied template as soon as
+/// it is there), and once more at the end of that frame: a canvas built on a live object gets its scaler,
+/// and the scaler its match, only after the canvas was enabled.
 /// </para>
 /// </summary>
 internal sealed class CanvasFitRule : IFrameSystem
@@ -38,7 +38,6 @@ internal sealed class CanvasFitRule : IFrameSystem
         {
             applies = true;
             e.Ui().CanvasEnabled += OnCanvasEnabled;
-            e.Scenes.SceneLoaded += _ => FitAll();
             e.Display().SizeChanged += _ => FitAll();
         }
         FitAll();
