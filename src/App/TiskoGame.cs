@@ -11,7 +11,8 @@ namespace Tisko.App;
 /// renderer, played with the mouse (or a touch screen), heard through the audio mirror. The collection
 /// follows the player through the cloud store on the sync folder of the program's settings. Three scenes
 /// of the program's own check the window on a new machine: "Welcome" (text and pictures), "Shapes"
-/// (3D content between interface layers) and "Photo" (a picture saved through the screenshot service).
+/// (3D content between interface layers) and "Photo" (a picture saved through the screenshot service);
+/// "Gallery" has the shared play widgets (drag cards, a picker, stars) to try by hand.
 /// </summary>
 public sealed class TiskoGame : IDesktopGame
 {
@@ -42,6 +43,7 @@ public sealed class TiskoGame : IDesktopGame
         engine.Scenes.Register(WelcomeScene, scene => scene.CreateObject("Welcome card").AddComponent<WelcomeCard>());
         engine.Scenes.Register(ShapesScene.Name, ShapesScene.Build);
         engine.Scenes.Register(PhotoCheck.SceneName, PhotoCheck.Build);
+        engine.Scenes.Register(GalleryScene.Name, GalleryScene.Build);
 
         setup.AddRenderer(new WidgetRenderer());
         setup.AddPointerSink(new DesktopPointerSink());
@@ -50,6 +52,7 @@ public sealed class TiskoGame : IDesktopGame
         if (ContentRoot is { } root) setup.AddTexts(LanguageTexts.Read(root));
         setup.AddTexts(WelcomeCard.Texts);
         setup.AddTexts(ShapesScene.Texts);
+        setup.AddTexts(GalleryScene.Texts);
 
         // The game flow runs from the home scene, which comes after the opening and the title.
         if (setup.Options.Game is { } game) RequestedGameStart.StartOnHome(engine, game);
