@@ -9,7 +9,9 @@ var pictures = Path.Combine(outDir, "pictures");
 if (Directory.Exists(pictures)) Directory.Delete(pictures, true);
 Directory.CreateDirectory(pictures);
 
-var missing = new[] { ("Xvfb", "xvfb"), ("xdotool", "xdotool") }.Where(t => !OnPath(t.Item1)).ToArray();
+// --display plays on a display already running (as the comparison benchmark's); otherwise the tour starts its own.
+var display = ArgValue("--display");
+var missing = new[] { ("Xvfb", "xvfb"), ("xdotool", "xdotool") }.Where(t => !OnPath(t.Item1) && (display is null || t.Item1 != "Xvfb")).ToArray();
 if (missing.Length > 0)
 {
     Console.Error.WriteLine($"The window tour needs {string.Join(" and ", missing.Select(t => t.Item1))}: install with `apt-get install {string.Join(' ', missing.Select(t => t.Item2))}`.");
@@ -17,7 +19,7 @@ if (missing.Length > 0)
 }
 
 // Other runs may share the machine: Xvfb picks a free display and tells its number on standard output.
-using var xvfb = StartDisplay(out var display);
+using var xvfb = display is null ? StartDisplay(out display) : null;
 var game = new ProcessStartInfo("dotnet") { UseShellExecute = false };
 foreach (var a in new[] { program, "--seed", "1" }) game.ArgumentList.Add(a);
 game.Environment["DISPLAY"] = display;
@@ -51,7 +53,7 @@ Shot("5-reward");
 Thread.Sleep(8000);
 Shot("6-home-again");
 try { tisko.Kill(); } catch (InvalidOperationException) { }
-try { xvfb.Kill(); } catch (InvalidOperationException) { }
+try { xvfb?.Kill(); } catch (InvalidOperationException) { }
 Console.WriteLine($"screenshots in {outDir}");
 return 0;
 
