@@ -128,9 +128,18 @@ public sealed class UiSystem : IFrameSystem
         }
     }
 
+    /// <summary>
+    /// A canvas became enabled on an active object (a scene loaded, a template copied in, an object switched
+    /// on), before it fits itself to the display. Raised inside its enable hook: components added to its
+    /// object after the canvas may not be set up yet.
+    /// </summary>
+    public event Action<Canvas>? CanvasEnabled;
+
     internal void RegisterCanvas(Canvas canvas)
     {
-        if (!canvases.Contains(canvas)) canvases.Add(canvas);
+        if (canvases.Contains(canvas)) return;
+        canvases.Add(canvas);
+        CanvasEnabled?.Invoke(canvas);
     }
 
     internal void UnregisterCanvas(Canvas canvas) => canvases.Remove(canvas);
