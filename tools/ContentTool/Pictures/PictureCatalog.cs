@@ -51,7 +51,7 @@ public static class PictureCatalog
         }
         yield return new($"{folder}gauge.png", GaugePictures.TrackWidth, GaugePictures.TrackHeight, GaugePictures.DrawTrack);
         foreach (var (name, piece) in new[] { ("start", GaugePictures.BarPiece.Start), ("middle", GaugePictures.BarPiece.Middle), ("end", GaugePictures.BarPiece.End) })
-            yield return new($"{folder}gauge_{name}.png", GaugePictures.BarHeight, GaugePictures.BarHeight, c => GaugePictures.DrawBar(c, piece));
+            yield return new($"{folder}gauge_{name}.png", GaugePictures.PieceWidth(piece), GaugePictures.BarHeight, c => GaugePictures.DrawBar(c, piece));
         yield return new($"{folder}star_on.png", GaugeStarPicture.Size, GaugeStarPicture.Size, GaugeStarPicture.DrawLit);
         yield return new($"{folder}star_off.png", GaugeStarPicture.Size, GaugeStarPicture.Size, GaugeStarPicture.DrawUnlit);
         yield return new($"{folder}result_success.png", ResultPictures.Width, ResultPictures.Height, ResultPictures.DrawSuccess);

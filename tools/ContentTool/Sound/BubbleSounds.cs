@@ -92,16 +92,16 @@ public static class BubbleSounds
     /// <summary>Fewer stars: a warm "aww" that slides gently down, quieter than the rest: "let's go again", not "wrong".</summary>
     public static float[] TryAgain()
     {
-        var buffer = Synth.Buffer(0.75f);
+        var buffer = Synth.Buffer(0.5f);
         var low = Biquad.LowPass(Rate, 1800);
         double phase = 0;
         for (int i = 0; i < buffer.Length; i++)
         {
             float t = i / (float)Rate;
-            float glide = Synth.SmoothStep((t - 0.12f) / 0.4f);
+            float glide = Synth.SmoothStep((t - 0.08f) / 0.25f);
             float hz = Synth.MidiToHz(76 - 4 * glide) * (1 + 0.01f * MathF.Sin(2 * MathF.PI * 6 * t));
             phase += hz / Rate;
-            float env = Synth.Gate(t, 0.04f, 0.5f, 0.2f);
+            float env = Synth.Gate(t, 0.04f, 0.3f, 0.15f);
             buffer[i] = low.Process((Synth.Triangle(phase) * 0.6f + Synth.Sine(phase) * 0.6f) * env);
         }
         return Finish(buffer, 0.4f);

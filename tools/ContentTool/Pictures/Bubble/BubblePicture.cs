@@ -5,8 +5,8 @@ namespace Tisko.Tools.ContentTool.Pictures.Bubble;
 
 /// <summary>
 /// A soap bubble of the bubble game, 512 x 512, see-through in the middle so the animal inside shows.
-/// A bubble with more taps left looks tougher: one rainbow ring per tap left, each tougher bubble a
-/// deeper colour with a thicker skin, so a child sees a ring go with every tap.
+/// A bubble with more taps left looks tougher: a deeper colour, a thicker skin and one more ring inside
+/// for every further tap, so a child sees a ring go with every tap.
 /// </summary>
 public static class BubblePicture
 {
@@ -39,17 +39,24 @@ public static class BubblePicture
             canvas.DrawPath(skin, fill);
         }
 
-        // One ring per tap left, the outer one widest; the rings shimmer in rainbow colours.
-        for (int ring = 0; ring < tapsLeft; ring++)
+        // The skin, a rainbow shimmer that grows thicker the tougher the bubble is.
+        float skinWidth = 12f + 6f * tapsLeft;
+        using (var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = skinWidth })
         {
-            float width = ring == 0 ? 12f + 6f * tapsLeft : 13f;
-            float r = Radius - 15f - ring * 36f;
-            if (ring == 0) r = Radius - width / 2f;
-            using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = width };
             var colours = Rainbow.Select(c => Colors.Mix(c, tint, 0.3f).WithAlpha(235)).ToArray();
-            paint.Shader = SKShader.CreateSweepGradient(new SKPoint(Centre, Centre), colours, null,
-                SKShaderTileMode.Clamp, 20 + ring * 50, 380 + ring * 50);
-            canvas.DrawCircle(Centre, Centre, r, paint);
+            paint.Shader = SKShader.CreateSweepGradient(new SKPoint(Centre, Centre), colours, null, SKShaderTileMode.Clamp, 20, 380);
+            canvas.DrawCircle(Centre, Centre, Radius - skinWidth / 2f, paint);
+        }
+
+        // One more ring inside for every further tap: a bubble in a bubble, each ring one tap.
+        for (int ring = 1; ring < tapsLeft; ring++)
+        {
+            float r = Radius - skinWidth - 14f - (ring - 1) * 30f;
+            using var band = Ink.StrokePaint(tint.Lighter(0.25f).WithAlpha(225), 12);
+            canvas.DrawCircle(Centre, Centre, r, band);
+            using var line = Ink.StrokePaint(Colors.Outline.WithAlpha(110), 3);
+            canvas.DrawCircle(Centre, Centre, r + 7.5f, line);
+            canvas.DrawCircle(Centre, Centre, r - 7.5f, line);
         }
 
         // A thin dark edge keeps the bubble readable on any background.

@@ -5,8 +5,8 @@ namespace Tisko.Tools.ContentTool.Pictures.Bubble;
 
 /// <summary>
 /// The score gauge: a sunken track drawn at the size the game shows it, and the bar that fills it in
-/// three pieces (a round start, a middle that stretches, a round end), so the bar stays a pill at every
-/// length. The stars along it are <see cref="GaugeStarPicture"/>.
+/// three pieces (a half-round start, a middle that stretches, a half-round end), so the bar stays a pill
+/// at every length and is a round dot at its shortest. The stars along it are <see cref="GaugeStarPicture"/>.
 /// </summary>
 public static class GaugePictures
 {
@@ -35,12 +35,15 @@ public static class GaugePictures
         Ink.Stroke(canvas, groove, Colors.Outline.WithAlpha(120), 3);
     }
 
-    /// <summary>A piece of the bar, <see cref="BarHeight"/> high: the round start, the middle or the round end.</summary>
+    /// <summary>How wide a piece's picture is: the ends are half the height, the middle is square.</summary>
+    public static int PieceWidth(BarPiece piece) => piece == BarPiece.Middle ? BarHeight : BarHeight / 2;
+
+    /// <summary>A piece of the bar, <see cref="BarHeight"/> high: the start's half circle, the middle or the end's half circle.</summary>
     public static void DrawBar(SKCanvas canvas, BarPiece piece)
     {
         float h = BarHeight;
-        // The whole pill is drawn through the piece's window: the start shows its left half circle, the end its right one.
-        float left = piece switch { BarPiece.Start => 0, BarPiece.Middle => -h, _ => -h * 2 };
+        // One pill three heights long is drawn through the piece's window.
+        float left = piece switch { BarPiece.Start => 0, BarPiece.Middle => -h, _ => h / 2 - h * 3 };
         using var pill = Shapes.RoundRect(left + 2, 2, h * 3 - 4, h - 4, (h - 4) / 2f);
         using (var paint = new SKPaint { IsAntialias = true })
         {
