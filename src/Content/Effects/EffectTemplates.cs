@@ -138,7 +138,7 @@ public static class EffectTemplates
     /// </summary>
     public static SceneObject Pop(GameEngine engine)
     {
-        const float length = 0.55f;
+        const float length = 0.65f;
         var pieces = new List<EffectPiece> { Flash("Flash", 260f, 0.3f) };
         const int drops = 10;
         for (int i = 0; i < drops; i++)
