@@ -139,14 +139,15 @@ public static class EffectTemplates
     public static SceneObject Pop(GameEngine engine)
     {
         const float length = 0.65f;
-        var pieces = new List<EffectPiece> { Flash("Flash", 260f, 0.3f) };
+        // A faint flash only, so the animal that was inside stays plain to see.
+        var pieces = new List<EffectPiece> { Flash("Flash", 260f, 0.25f) with { Opacity = 0.3f } };
         const int drops = 10;
         for (int i = 0; i < drops; i++)
         {
             float angle = (i * 360f / drops + 8f) * MathF.PI / 180f;
             var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             bool far = i % 2 == 0;
-            pieces.Add(new EffectPiece($"Drop{i + 1}", DropletPicture, new Vector2(far ? 40f : 30f))
+            pieces.Add(new EffectPiece($"Drop{i + 1}", DropletPicture, new Vector2(far ? 48f : 36f))
             {
                 Tint = new Color(0.85f, 0.97f, 1f, 1f), Start = (i % 3) * 0.02f, End = length - (i % 2) * 0.08f,
                 From = direction * 90f, To = direction * (far ? 200f : 160f), Fall = 24f,
