@@ -8,7 +8,7 @@ namespace Tisko.Content;
 /// <summary>
 /// The bubble game's result, over a shade that dims the play area and keeps taps off the bubbles still
 /// in the air: a panel with three big stars, the score, and on a round without three stars the calm
-/// "again" panel with the big replay button.
+/// "again" panel with the big replay button, which breathes gently.
 /// </summary>
 public static class BubbleResultPopup
 {
@@ -21,6 +21,8 @@ public static class BubbleResultPopup
     public static readonly Vector2 RetrySize = new(240f, 240f);
     public const float ScoreFontSize = 150f;
     public const float ResultStarSize = 200f;
+    public const float BreathLength = 1.4f;
+    public const float BreathScale = 1.08f;
 
     public static readonly Color ShadeColour = new(0.12f, 0.08f, 0.3f, 0.45f);
     public static readonly Color SuccessColour = new(1f, 0.84f, 0.42f, 1f);
@@ -61,6 +63,12 @@ public static class BubbleResultPopup
         var button = retry.AddComponent<Button>();
         retry.AddComponent<ReplayButton>();
         retry.AddComponent(new UISoundEffect { clip = OptionalAssets.Find<AudioClip>(engine, MenuTemplates.ButtonSound) });
+        // It breathes gently, so a child who cannot read sees where to press for another go.
+        var breathe = new AnimationClip("retry breathe", BreathLength, loop: true)
+            .Scale("", KeyInterpolation.Smooth, (0f, Vector3.One), (BreathLength / 2f, new Vector3(BreathScale)), (BreathLength, Vector3.One));
+        var controller = new AnimatorController("Retry");
+        controller.AddState("Breathe", breathe);
+        retry.AddComponent<Animator>().Controller = controller;
 
         return new BubbleInGameController.Result
         {

@@ -1,12 +1,14 @@
 using SkiaSharp;
 using Tisko.Tools.ContentTool.Drawing;
+using Tisko.Tools.ContentTool.Pictures.Cards;
 
 namespace Tisko.Tools.ContentTool.Pictures.Bubble;
 
 /// <summary>
 /// The two backgrounds of the bubble game's result, 1000 x 720, each with room at the top for three
-/// stars and in the middle for the score. Success glows warm with sun rays and confetti; the other is a
-/// calm sky-blue panel with a few bubbles that invites another go, never a sad one.
+/// stars and in the middle for the score. Success glows warm with sun rays and confetti, the bubble
+/// animals cheering along its bottom; the other is a calm sky-blue panel with a few bubbles and room at
+/// the bottom for the replay button, which invites another go, never a sad one.
 /// </summary>
 public static class ResultPictures
 {
@@ -44,6 +46,14 @@ public static class ResultPictures
         Confetti(canvas, new SeededRandom(0xB0B1E5));
         canvas.Restore();
         Rim(canvas, panel, Colors.Hex(0xFFF1B0));
+        // The bubble friends cheer along the bottom, where the other panel has its replay button.
+        string[] friends = { "frog", "cat", "chick", "rabbit", "pig" };
+        for (int i = 0; i < friends.Length; i++)
+        {
+            float x = Width / 2f + (i - 2) * 150f;
+            float y = 575f - (i % 2) * 22f;
+            Friend(canvas, friends[i], x, y, 62f);
+        }
     }
 
     public static void DrawFailed(SKCanvas canvas)
@@ -70,6 +80,21 @@ public static class ResultPictures
         Rim(canvas, panel, Colors.Hex(0xEAF8FF));
     }
 
+    private static void Friend(SKCanvas canvas, string animal, float cx, float cy, float r)
+    {
+        var face = AnimalFaces.All.First(a => a.Id == animal);
+        canvas.Save();
+        canvas.Translate(cx - r, cy - r);
+        canvas.Scale(2 * r / BubblePicture.Size);
+        canvas.Save();
+        canvas.Translate(BubblePicture.Size * 0.12f, BubblePicture.Size * 0.1f);
+        canvas.Scale(0.76f);
+        face.Draw(canvas);
+        canvas.Restore();
+        BubblePicture.Draw(canvas, 1);
+        canvas.Restore();
+    }
+
     private static SKPath Panel() => Shapes.RoundRect(14, 10, Width - 28, Height - 30, Corner);
 
     private static void Rim(SKCanvas canvas, SKPath panel, SKColor light)
@@ -87,8 +112,9 @@ public static class ResultPictures
         {
             float x = random.Range(40f, Width - 40f);
             float y = random.Range(40f, Height - 60f);
-            // Keep the middle calm for the score.
+            // Keep the middle calm for the score, and the bottom for the friends.
             if (MathF.Abs(x - Width / 2f) < 260 && y > 260 && y < 480) continue;
+            if (y > 490) continue;
             using var paint = new SKPaint { IsAntialias = true, Color = colours[i % colours.Length].WithAlpha(210) };
             canvas.Save();
             canvas.RotateDegrees(random.Range(0f, 180f), x, y);

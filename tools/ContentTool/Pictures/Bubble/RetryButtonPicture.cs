@@ -14,21 +14,23 @@ public static class RetryButtonPicture
         const float c = Size / 2f;
         RoundButton.Draw(canvas, c, c - 8, 104, Colors.Hex(0x56CC6B), 7);
         float cy = c - 8;
-        const float r = 52f;
+        const float r = 50f;
+        const float startDegrees = -40f;
+        const float sweepDegrees = 270f;
         using var arc = new SKPath();
-        arc.AddArc(new SKRect(c - r, cy - r, c + r, cy + r), -60, 290);
+        arc.AddArc(new SKRect(c - r, cy - r, c + r, cy + r), startDegrees, sweepDegrees);
         using (var under = Ink.StrokePaint(Colors.Outline, 34)) canvas.DrawPath(arc, under);
         using (var body = Ink.StrokePaint(SKColors.White, 22)) canvas.DrawPath(arc, body);
-        // The arrow head at the end of the arc, pointing on round the circle.
-        float a = -60 * MathF.PI / 180f;
-        var tip = new SKPoint(c + r * MathF.Cos(a), cy + r * MathF.Sin(a));
-        var tangent = new SKPoint(-MathF.Sin(a), MathF.Cos(a));
-        var normal = new SKPoint(MathF.Cos(a), MathF.Sin(a));
+        // The arrow head at the end of the arc, pointing on round the circle (clockwise on the screen).
+        float a = (startDegrees + sweepDegrees) * MathF.PI / 180f;
+        var end = new SKPoint(c + r * MathF.Cos(a), cy + r * MathF.Sin(a));
+        var along = new SKPoint(-MathF.Sin(a), MathF.Cos(a));
+        var across = new SKPoint(MathF.Cos(a), MathF.Sin(a));
         using var head = Shapes.RoundedPolygon(new[]
         {
-            new SKPoint(tip.X - tangent.X * 40, tip.Y - tangent.Y * 40),
-            new SKPoint(tip.X + normal.X * 34 + tangent.X * 8, tip.Y + normal.Y * 34 + tangent.Y * 8),
-            new SKPoint(tip.X - normal.X * 34 + tangent.X * 8, tip.Y - normal.Y * 34 + tangent.Y * 8),
+            new SKPoint(end.X + along.X * 34, end.Y + along.Y * 34),
+            new SKPoint(end.X + across.X * 30 - along.X * 6, end.Y + across.Y * 30 - along.Y * 6),
+            new SKPoint(end.X - across.X * 30 - along.X * 6, end.Y - across.Y * 30 - along.Y * 6),
         }, 0.15f);
         Ink.Shape(canvas, head, SKColors.White, 6, 0);
     }
