@@ -133,14 +133,14 @@ public static class EffectTemplates
     }
 
     /// <summary>
-    /// A bubble bursting (about 240 across): a quick flash, a ring of soapy droplets flung out past the
-    /// bubble's edge, turning as they fly, and two glints where the skin was.
+    /// A bubble bursting (about 240 across): a ring of soapy droplets flung out past the bubble's edge,
+    /// turning as they fly, and two glints where the skin was.
     /// </summary>
     public static SceneObject Pop(GameEngine engine)
     {
         const float length = 0.65f;
-        // A faint flash only, so the animal that was inside stays plain to see.
-        var pieces = new List<EffectPiece> { Flash("Flash", 260f, 0.25f) with { Opacity = 0.3f } };
+        // No flash: the animal that was inside stays plain to see.
+        var pieces = new List<EffectPiece>();
         const int drops = 10;
         for (int i = 0; i < drops; i++)
         {
