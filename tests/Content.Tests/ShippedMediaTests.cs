@@ -41,6 +41,18 @@ public class ShippedMediaTests
         data.Add("Pictures/Effects/star.png", 96, 96);
         data.Add("Pictures/Effects/ring.png", 256, 256);
         data.Add("Pictures/Effects/burst.png", 256, 256);
+        data.Add("Pictures/Effects/droplet.png", 96, 96);
+        data.Add("Pictures/Menu/bubble.png", 400, 400);
+        foreach (var taps in new[] { 1, 2, 3 }) data.Add($"Pictures/Bubble/bubble{taps}.png", 512, 512);
+        foreach (var animal in BubbleContent.Animals) data.Add($"Pictures/Bubble/Animals/{animal}.png", 384, 384);
+        data.Add("Pictures/Bubble/gauge.png", 960, 110);
+        data.Add("Pictures/Bubble/gauge_start.png", 30, 60);
+        data.Add("Pictures/Bubble/gauge_end.png", 30, 60);
+        data.Add("Pictures/Bubble/star_on.png", 200, 200);
+        data.Add("Pictures/Bubble/star_off.png", 200, 200);
+        data.Add("Pictures/Bubble/result_success.png", 1000, 720);
+        data.Add("Pictures/Bubble/result_failed.png", 1000, 720);
+        data.Add("Pictures/Bubble/retry.png", 240, 240);
         foreach (var id in RewardIds()) data.Add($"Pictures/Rewards/{id}.png", 512, 512);
         return data;
     }
@@ -88,8 +100,10 @@ public class ShippedMediaTests
         var data = new TheoryData<string, float, float>();
         foreach (var sfx in new[] { "click", "wrong", "card_open", "card_close", "match", "button" }) data.Add($"Audio/SFX/{sfx}.wav", 0.03f, 1.5f);
         data.Add("Audio/SFX/fanfare.wav", 0.5f, 4f);
+        foreach (var sfx in new[] { "pong", "pop", "try_again" }) data.Add($"Audio/SFX/{sfx}.wav", 0.1f, 1f);
+        foreach (var sfx in new[] { "time_over", "stars" }) data.Add($"Audio/SFX/{sfx}.wav", 1f, 2f);
         foreach (var language in Languages)
-            foreach (var line in Animals.Prepend("clear"))
+            foreach (var line in Animals.Prepend("clear").Append("again"))
                 data.Add($"Voice/{language}/{line}.wav", 0.2f, 3f);
         return data;
     }
@@ -113,6 +127,7 @@ public class ShippedMediaTests
     [Theory]
     [InlineData("Audio/BGM/home")]
     [InlineData("Audio/BGM/match")]
+    [InlineData("Audio/BGM/bubble")]
     public void A_music_loop_lasts_15_to_30_seconds_and_joins_its_end_to_its_start_without_a_click(string key)
     {
         var files = new[] { ".ogg", ".wav" }.Select(ext => File(key + ext)).Where(System.IO.File.Exists).ToArray();
@@ -133,7 +148,7 @@ public class ShippedMediaTests
     }
 
     [Fact]
-    public void Every_language_names_and_voices_each_animal_and_the_clear_line_with_its_own_files()
+    public void Every_language_names_and_voices_each_animal_and_the_clear_and_try_again_lines_with_its_own_files()
     {
         using var host = new HeadlessHost(GameContent.Options(seed: 1));
         GameContent.Install(host.Engine);
@@ -143,7 +158,8 @@ public class ShippedMediaTests
             using var json = JsonDocument.Parse(System.IO.File.ReadAllText(File(path + ".json")));
             var keys = json.RootElement.GetProperty("audioClipTable").GetProperty("table").EnumerateObject()
                 .ToDictionary(p => p.Name, p => p.Value.GetString());
-            var expected = Animals.Select(a => ($"voice.animal.{a}", $"Voice/{language}/{a}")).Prepend(("voice.clear", $"Voice/{language}/clear"));
+            var expected = Animals.Select(a => ($"voice.animal.{a}", $"Voice/{language}/{a}"))
+                .Prepend(("voice.clear", $"Voice/{language}/clear")).Append(("voice.again", $"Voice/{language}/again"));
             Assert.All(expected, e => Assert.Equal(e.Item2, keys.GetValueOrDefault(e.Item1)));
 
             var data = host.Engine.Resources.Load<LanguageData>(path);

@@ -10,7 +10,7 @@ namespace Tisko.Content.Tests;
 /// </summary>
 public class VisualEffectContentTests
 {
-    private static readonly string[] Ids = { "sparkle", "burst", "stars" };
+    private static readonly string[] Ids = { "sparkle", "burst", "stars", "pop" };
     private static readonly Vector2 CardSize = new(220f, 280f);
 
     private static HeadlessHost Boot()

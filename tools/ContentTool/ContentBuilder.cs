@@ -124,7 +124,7 @@ public sealed class ContentBuilder
 
     private void MakeSounds()
     {
-        foreach (var (path, samples) in SoundEffects.All()) output.Write(path, Wav.Encode(samples, Synth.SampleRate));
+        foreach (var (path, samples) in SoundEffects.All().Concat(BubbleSounds.All())) output.Write(path, Wav.Encode(samples, Synth.SampleRate));
     }
 
     private bool MakeMusic()

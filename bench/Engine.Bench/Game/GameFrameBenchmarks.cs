@@ -4,12 +4,18 @@ using Tisko.Content;
 
 namespace Tisko.Engine.Bench.Game;
 
-/// <summary>One frame of the shipped game: the home menu, and the card match stage with its draw list.</summary>
+/// <summary>
+/// One frame of the shipped game with its draw list: the home menu, the card match stage, and a bubble
+/// stage with twenty bubbles in the air.
+/// </summary>
 [MemoryDiagnoser]
 public class GameFrameBenchmarks
 {
+    public const int BubblesInFlight = 20;
+
     private HeadlessHost home = null!;
     private HeadlessHost match = null!;
+    private HeadlessHost bubble = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -19,6 +25,26 @@ public class GameFrameBenchmarks
         match.Engine.MakeCurrent();
         MasterController.Instance!.StartGame("match", 0);
         match.Step(600);
+        SetupBubbleStage();
+    }
+
+    // Bubbles come faster than the stage's own pace until twenty are up; then none come any more and the
+    // clock is slowed a hundred thousand times, so that the twenty stay in the air and the round never
+    // reaches its end however long the measurement runs. A frame does the same work at any length.
+    private void SetupBubbleStage()
+    {
+        bubble = Boot();
+        bubble.Engine.MakeCurrent();
+        MasterController.Instance!.StartGame("bubble", 0);
+        bubble.StepUntil(() => MasterController.Instance.InGameController is BubbleInGameController { IsPlaying: true }, 600, "the bubble stage");
+        var stage = (BubbleInGameController)MasterController.Instance.InGameController!;
+        stage.bubbleGenInterval = 0.2f;
+        bubble.StepUntil(() => stage.ActiveBubbleCount >= BubblesInFlight, 600, "twenty bubbles in the air");
+        stage.bubbleGenInterval = float.MaxValue;
+        bubble.Engine.Time.TimeScale = 1e-5f;
+        bubble.Step(120);
+        if (stage.ActiveBubbleCount != BubblesInFlight)
+            throw new InvalidOperationException($"{stage.ActiveBubbleCount} bubbles in the air, not {BubblesInFlight}.");
     }
 
     private static HeadlessHost Boot()
@@ -44,10 +70,18 @@ public class GameFrameBenchmarks
         match.Engine.BuildDrawList();
     }
 
+    [Benchmark]
+    public void BubblePopFrame()
+    {
+        bubble.Engine.Step(1f / 60f);
+        bubble.Engine.BuildDrawList();
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
         home.Dispose();
         match.Dispose();
+        bubble.Dispose();
     }
 }

@@ -20,6 +20,7 @@ public static class EffectTemplates
     public const string StarPicture = PictureFolder + "star";
     public const string RingPicture = PictureFolder + "ring";
     public const string BurstPicture = PictureFolder + "burst";
+    public const string DropletPicture = PictureFolder + "droplet";
 
     /// <summary>Above the screens (0), below the clear sequence (50) and the loading cover (100).</summary>
     public const int SortingOrder = 10;
@@ -39,6 +40,7 @@ public static class EffectTemplates
         ["sparkle"] = Sparkle,
         ["burst"] = Burst,
         ["stars"] = Stars,
+        ["pop"] = Pop,
     };
 
     public static void Register(GameEngine engine)
@@ -128,6 +130,38 @@ public static class EffectTemplates
             });
         }
         return Effect(engine, "stars", length, pieces);
+    }
+
+    /// <summary>
+    /// A bubble bursting (about 240 across): a ring of soapy droplets flung out past the bubble's edge,
+    /// turning as they fly, and two glints where the skin was.
+    /// </summary>
+    public static SceneObject Pop(GameEngine engine)
+    {
+        const float length = 0.65f;
+        // No flash: the animal that was inside stays plain to see.
+        var pieces = new List<EffectPiece>();
+        const int drops = 10;
+        for (int i = 0; i < drops; i++)
+        {
+            float angle = (i * 360f / drops + 8f) * MathF.PI / 180f;
+            var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            bool far = i % 2 == 0;
+            pieces.Add(new EffectPiece($"Drop{i + 1}", DropletPicture, new Vector2(far ? 48f : 36f))
+            {
+                Tint = new Color(0.85f, 0.97f, 1f, 1f), Start = (i % 3) * 0.02f, End = length - (i % 2) * 0.08f,
+                From = direction * 90f, To = direction * (far ? 200f : 160f), Fall = 24f,
+                Turn = i % 2 == 0 ? 120f : -120f, StartScale = 0.6f, Grow = 1.1f, PopAt = 0.2f, EndScale = 0.4f, FadeAt = 0.5f,
+            });
+        }
+        foreach (var (at, turn, start) in new[] { (new Vector2(-60f, 60f), 90f, 0f), (new Vector2(70f, -40f), -90f, 0.06f) })
+        {
+            pieces.Add(new EffectPiece($"Glint{(turn > 0 ? 1 : 2)}", GlintPicture, new Vector2(90f))
+            {
+                Start = start, End = start + 0.35f, From = at * 0.6f, To = at, Turn = turn, Grow = 1.1f, PopAt = 0.3f, FadeAt = 0.6f,
+            });
+        }
+        return Effect(engine, "pop", length, pieces);
     }
 
     /// <summary>A soft flash of light that swells, turns a little and fades early, so the picture under it shows again soon.</summary>

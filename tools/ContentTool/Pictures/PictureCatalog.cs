@@ -1,3 +1,4 @@
+using Tisko.Tools.ContentTool.Pictures.Bubble;
 using Tisko.Tools.ContentTool.Pictures.Buttons;
 using Tisko.Tools.ContentTool.Pictures.Cards;
 using Tisko.Tools.ContentTool.Pictures.Effects;
@@ -18,6 +19,7 @@ public static class PictureCatalog
         yield return new("Pictures/Cards/place.png", CardFrame.Size, CardFrame.Size, CardPlacePicture.Draw);
         yield return new("Pictures/Home/background.png", HomeBackground.Width, HomeBackground.Height, HomeBackground.Draw);
         yield return new("Pictures/Menu/match.png", MatchMenuTile.Size, MatchMenuTile.Size, MatchMenuTile.Draw);
+        yield return new("Pictures/Menu/bubble.png", BubbleMenuTile.Size, BubbleMenuTile.Size, BubbleMenuTile.Draw);
         yield return new("Pictures/InGame/background.png", InGameBackground.Width, InGameBackground.Height, InGameBackground.Draw);
         yield return new("Pictures/UI/home.png", HomeButtonPicture.Size, HomeButtonPicture.Size, HomeButtonPicture.Draw);
         yield return new("Pictures/UI/loading.png", LoadingPicture.Width, LoadingPicture.Height, LoadingPicture.Draw);
@@ -28,7 +30,32 @@ public static class PictureCatalog
         yield return new("Pictures/Effects/star.png", StarPicture.Size, StarPicture.Size, StarPicture.Draw);
         yield return new("Pictures/Effects/ring.png", RingPicture.Size, RingPicture.Size, RingPicture.Draw);
         yield return new("Pictures/Effects/burst.png", BurstPicture.Size, BurstPicture.Size, BurstPicture.Draw);
+        yield return new("Pictures/Effects/droplet.png", DropletPicture.Size, DropletPicture.Size, DropletPicture.Draw);
+        foreach (var recipe in BubblePictures()) yield return recipe;
         foreach (var id in rewardIds)
             yield return new($"Pictures/Rewards/{id}.png", RewardPictures.Size, RewardPictures.Size, RewardPictures.For(id));
+    }
+
+    private static IEnumerable<PictureRecipe> BubblePictures()
+    {
+        const string folder = "Pictures/Bubble/";
+        for (int taps = 1; taps <= BubblePicture.MaxTaps; taps++)
+        {
+            int t = taps;
+            yield return new($"{folder}bubble{t}.png", BubblePicture.Size, BubblePicture.Size, c => BubblePicture.Draw(c, t));
+        }
+        foreach (var id in BubbleAnimalPicture.Animals)
+        {
+            var animal = AnimalFaces.All.First(a => a.Id == id);
+            yield return new($"{folder}Animals/{id}.png", BubbleAnimalPicture.Size, BubbleAnimalPicture.Size, c => BubbleAnimalPicture.Draw(c, animal));
+        }
+        yield return new($"{folder}gauge.png", GaugePictures.TrackWidth, GaugePictures.TrackHeight, GaugePictures.DrawTrack);
+        foreach (var (name, piece) in new[] { ("start", GaugePictures.BarPiece.Start), ("middle", GaugePictures.BarPiece.Middle), ("end", GaugePictures.BarPiece.End) })
+            yield return new($"{folder}gauge_{name}.png", GaugePictures.PieceWidth(piece), GaugePictures.BarHeight, c => GaugePictures.DrawBar(c, piece));
+        yield return new($"{folder}star_on.png", GaugeStarPicture.Size, GaugeStarPicture.Size, GaugeStarPicture.DrawLit);
+        yield return new($"{folder}star_off.png", GaugeStarPicture.Size, GaugeStarPicture.Size, GaugeStarPicture.DrawUnlit);
+        yield return new($"{folder}result_success.png", ResultPictures.Width, ResultPictures.Height, ResultPictures.DrawSuccess);
+        yield return new($"{folder}result_failed.png", ResultPictures.Width, ResultPictures.Height, ResultPictures.DrawFailed);
+        yield return new($"{folder}retry.png", RetryButtonPicture.Size, RetryButtonPicture.Size, RetryButtonPicture.Draw);
     }
 }

@@ -22,6 +22,8 @@ public static class VoiceLines
     {
         yield return new VoiceLine(Korean, "clear", "잘했어요!", KoreanVoice);
         yield return new VoiceLine(English, "clear", "Well done!", EnglishVoice);
+        yield return new VoiceLine(Korean, "again", "다시 해 볼까요?", KoreanVoice);
+        yield return new VoiceLine(English, "again", "Let's try again!", EnglishVoice);
         foreach (var (id, korean, english) in Animals)
         {
             yield return new VoiceLine(Korean, id, korean, KoreanVoice);
