@@ -79,9 +79,11 @@ internal sealed class WindowLoop
         long previousStart = 0;
         var capture = ScreenCapture.Of(engine);
         capture.FrameSource = grab;
+        var allocations = new AllocationMeter(run.Options.Frames);
 
         while (!Raylib.WindowShouldClose() && !quitPressed && !run.Quit.IsRequested && !engine.IsQuitting)
         {
+            allocations.FrameStarts(frames + 1);
             long start = Stopwatch.GetTimestamp();
             if (previousStart != 0 && vsync.Observe(Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds) && vsync.NeedsCap)
             {
@@ -126,6 +128,8 @@ internal sealed class WindowLoop
             if (last) break;
         }
 
+        if (allocations.BytesPerFrame >= 0)
+            log.Info($"The main thread allocated {allocations.BytesPerFrame:0.#} bytes per frame over the last {allocations.Frames} frames.");
         if (keyScreenshot) log.Warning("The F12 picture was not taken: the program ended while another picture was being saved.");
 
         // Closed before the last frame asked for, by the player or the content: draw the frame once more to save it.
