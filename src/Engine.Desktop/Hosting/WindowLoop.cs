@@ -101,7 +101,8 @@ internal sealed class WindowLoop
                 windowed = windowed with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
 
             var pointer = RaylibPointerReader.Read(viewport);
-            foreach (var sink in run.Setup.PointerSinks) sink.Feed(engine, pointer);
+            var sinks = run.Setup.PointerSinks;
+            for (int i = 0; i < sinks.Count; i++) sinks[i].Feed(engine, pointer);
 
             engine.Step(delta);
             // Asked for between steps, the key's picture is the frame drawn now; while another picture is
