@@ -90,6 +90,10 @@ public sealed class UiSystem : IFrameSystem
     private bool IsShownListCurrent =>
         shownAfterFrame >= 0 && shownAfterFrame == Engine.Time.FrameCount - 1 && drawList.ScreenSize == display!.Size;
 
+    /// <summary>Pointer changes fed and a display size not yet announced are for the next step; the layout only follows changes.</summary>
+    public double SecondsUntilChange(GameEngine e) =>
+        Pointer.HasPendingChanges || display!.HasUnannouncedSize ? 0d : double.PositiveInfinity;
+
     /// <summary>
     /// Fits the canvases to the display, announces a new display size (after the fit, so that handlers see
     /// it) and runs the layout components.
