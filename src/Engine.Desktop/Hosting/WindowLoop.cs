@@ -112,13 +112,9 @@ internal sealed class WindowLoop
             bool windowChanged = watch.Changed();
             if (!run.Options.EveryFrame && !redraw && !windowChanged && !last && !keyScreenshot && !grab.IsWanted && sinceStep < due)
             {
-                foreach (var output in outputs) output.Update(engine, run.Setup.Mute);
+                Rest(outputs, start, Math.Min(period, due - sinceStep));
                 waited = true;
                 previousStart = 0;
-                double sleep = Math.Min(period - Stopwatch.GetElapsedTime(start).TotalSeconds, due - sinceStep - Stopwatch.GetElapsedTime(start).TotalSeconds);
-                if (sleep > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(sleep));
-                Raylib.PollInputEvents();
-                if (last) break;
                 continue;
             }
 
@@ -173,6 +169,19 @@ internal sealed class WindowLoop
         }
 
         return screenshot is null || saved ? 0 : 1;
+    }
+
+    /// <summary>
+    /// A turn without a step: the sound card is fed (streams need their buffers whatever the screen does),
+    /// then the loop sleeps out the rest of <paramref name="seconds"/> from <paramref name="start"/> and reads
+    /// the window's events, as the buffer swap of a drawn frame would have.
+    /// </summary>
+    private void Rest(List<IAudioOutput> outputs, long start, double seconds)
+    {
+        foreach (var output in outputs) output.Update(engine, run.Setup.Mute);
+        double sleep = seconds - Stopwatch.GetElapsedTime(start).TotalSeconds;
+        if (sleep > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(sleep));
+        Raylib.PollInputEvents();
     }
 
     /// <summary>
