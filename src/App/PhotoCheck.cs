@@ -28,6 +28,8 @@ public sealed class PhotoCheck : Component, ICanvasPainter
         scene.CreateObject("Photo check").AddComponent<PhotoCheck>();
     }
 
+    protected override bool NeedsNextFrame => frames < 2;
+
     protected override void OnFrame()
     {
         // The first step's frame is drawn after it; asked for in the second, the picture is of a drawn screen.

@@ -14,16 +14,16 @@ public class CommandLineTests
     {
         var spaced = CommandLine.Parse(new[]
         {
-            "--scene", "Main", "--game", "bubble", "--frames", "30", "--screenshot", "out/shot.png", "--seed", "-42", "--headless",
+            "--scene", "Main", "--game", "bubble", "--frames", "30", "--screenshot", "out/shot.png", "--seed", "-42", "--headless", "--every-frame",
         });
         var joined = CommandLine.Parse(new[]
         {
-            "--scene=Main", "--game=bubble", "--frames=30", "--screenshot=out/shot.png", "--seed=-42", "--headless",
+            "--scene=Main", "--game=bubble", "--frames=30", "--screenshot=out/shot.png", "--seed=-42", "--headless", "--every-frame",
         });
 
         var expected = new DesktopOptions
         {
-            Scene = "Main", Game = "bubble", Frames = 30, ScreenshotPath = "out/shot.png", Seed = -42, Headless = true,
+            Scene = "Main", Game = "bubble", Frames = 30, ScreenshotPath = "out/shot.png", Seed = -42, Headless = true, EveryFrame = true,
         };
         Assert.Equal(expected, spaced.Options);
         Assert.Equal(expected, joined.Options);
@@ -59,6 +59,7 @@ public class CommandLineTests
     [InlineData(new[] { "--game", "bubble\n[Info] forged" }, "--game", "control character")]
     [InlineData(new[] { "--scene", "Main\tx" }, "--scene", "control character")]
     [InlineData(new[] { "--headless=yes" }, "--headless", "takes no value")]
+    [InlineData(new[] { "--every-frame=1" }, "--every-frame", "takes no value")]
     [InlineData(new[] { "--fullscreen" }, "--fullscreen", "Unknown option")]
     [InlineData(new[] { "Main" }, "Main", "Unexpected argument")]
     [InlineData(new[] { "Main\n[Error] forged" }, "Main\\n[Error] forged", "Unexpected argument")]

@@ -18,6 +18,17 @@ public class FramePacingTests
         Assert.Equal(0.01f, clock.Next(7_010_000, PerSecond), 6);       // measures from the last reading
     }
 
+    [Fact]
+    public void The_frame_after_a_wait_on_a_still_screen_gets_the_whole_wait()
+    {
+        var clock = new FrameClock(nominalDelta: 1f / 60f);
+        clock.Next(1_000_000, PerSecond);
+
+        Assert.Equal(3.5f, clock.Next(4_500_000, PerSecond, unclamped: true), 6);
+        Assert.Equal(FrameClock.MaxDelta, clock.Next(6_500_000, PerSecond)); // a stall while drawing is still clamped
+        Assert.Equal(0f, clock.Next(6_000_000, PerSecond, unclamped: true)); // and a clock that went back gives nothing
+    }
+
     [Theory]
     [InlineData(60, 1.0 / 60, false)]   // vsync works
     [InlineData(60, 1.0 / 2000, true)]  // swap returns at once

@@ -62,6 +62,19 @@ public class UiBench
     [Benchmark]
     public int BuildDrawListOf1000Graphics() => host.Engine.BuildDrawList().Count;
 
+    private bool pressed;
+
+    /// <summary>A frame as the window runs it, with a press or a release in it: the step, then the list built to be shown.</summary>
+    [Benchmark]
+    public int FrameWithInputOver1000Graphics()
+    {
+        pressed = !pressed;
+        if (pressed) host.Pointer.Press(0, gap);
+        else host.Pointer.Release(0, gap);
+        host.Engine.Step(1f / 60f);
+        return host.Engine.BuildShownDrawList().Count;
+    }
+
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 }

@@ -3,8 +3,9 @@ namespace Tisko.Engine.Desktop;
 /// <summary>
 /// What one audio source sounds like on the card. A short clip that plays once from its start uses the
 /// clip loaded whole (the usual sound effect); a long clip, a looping one or one started part-way is
-/// streamed from a reader of the clip, buffer by buffer. The engine keeps the clock: this follows its
-/// state changes and reads the volume every frame.
+/// streamed from a reader of the clip, buffer by buffer, decoded ahead off the frame loop
+/// (<see cref="StreamDecoder"/>). The engine keeps the clock: this follows its state changes and reads the
+/// volume every frame.
 /// </summary>
 internal sealed class SourceVoice : IDisposable
 {
@@ -26,12 +27,11 @@ internal sealed class SourceVoice : IDisposable
     private AudioClip? clip;
     private IVoice? whole;
     private ISoundStream? stream;
-    private AudioSampleReader? reader;
+    private StreamDecoder? decoder;
     private float[] buffer = Array.Empty<float>();
     private IVoice? current;
     private AudioSourceState state;
     private bool loop;
-    private bool streamEnded;
     private long pausedAt;
     private double startedAt;
     private float volume = float.NaN;
@@ -146,8 +146,7 @@ internal sealed class SourceVoice : IDisposable
             return;
         }
         stream!.Stop();
-        reader!.Position = position;
-        streamEnded = false;
+        decoder!.Restart(position, looping);
         current = stream;
         ApplyVolume();
         Feed(stream);
@@ -166,7 +165,7 @@ internal sealed class SourceVoice : IDisposable
             }
             buffer = new float[FramesPerBuffer * c.Channels];
         }
-        reader ??= c.OpenReader();
+        decoder ??= new StreamDecoder(c.OpenReader(), FramesPerBuffer * c.Channels, log);
         return true;
     }
 
@@ -175,35 +174,9 @@ internal sealed class SourceVoice : IDisposable
         int guard = 4;
         while (s.NeedsData && guard-- > 0)
         {
-            int filled = streamEnded ? 0 : Fill(buffer);
-            if (filled < buffer.Length) Array.Clear(buffer, filled, buffer.Length - filled);
+            decoder!.Take(buffer);
             s.Submit(buffer);
         }
-    }
-
-    // Reads one buffer's worth, wrapping round for a loop; a clip that gives nothing more ends the stream.
-    private int Fill(float[] into)
-    {
-        int filled = 0;
-        bool rewound = false;
-        while (filled < into.Length)
-        {
-            int n = reader!.Read(into.AsSpan(filled));
-            if (n > 0)
-            {
-                filled += n;
-                rewound = false;
-                continue;
-            }
-            if (!loop || rewound)
-            {
-                streamEnded = true;
-                break;
-            }
-            reader.Position = 0;
-            rewound = true;
-        }
-        return filled;
     }
 
     private void ReleasePlayback()
@@ -212,8 +185,8 @@ internal sealed class SourceVoice : IDisposable
         whole = null;
         stream?.Dispose();
         stream = null;
-        reader?.Dispose();
-        reader = null;
+        decoder?.Dispose();
+        decoder = null;
         current = null;
         state = AudioSourceState.Stopped;
     }

@@ -22,7 +22,6 @@ public sealed class WidgetRenderer : IFrameRenderer, IDisposable
         };
         if (!viewport.HasArea) return;
         engine.Display().SetRenderSize(viewport.Width, viewport.Height);
-        var list = engine.BuildDrawList();
         if (canvas is RaylibCanvas raylib)
         {
             if (card is null)
@@ -30,11 +29,12 @@ public sealed class WidgetRenderer : IFrameRenderer, IDisposable
                 card = new RaylibDrawListPainter();
                 WatchQuit(engine);
             }
-            card.Paint(engine, list, raylib);
+            // What the window shows is what the next frame's pointer input is tested against.
+            card.Paint(engine, engine.BuildShownDrawList(), raylib);
         }
         else
         {
-            shapes.Paint(list, canvas, new ContentArea(viewport));
+            shapes.Paint(engine.BuildDrawList(), canvas, new ContentArea(viewport));
         }
     }
 

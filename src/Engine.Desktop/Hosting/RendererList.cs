@@ -10,8 +10,10 @@ internal sealed class RendererList
 
     public void Render(GameEngine engine, ICanvas canvas)
     {
-        foreach (var renderer in renderers)
+        // By index: a foreach over the interface would allocate an enumerator every frame.
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             try
             {
                 renderer.Render(engine, canvas);

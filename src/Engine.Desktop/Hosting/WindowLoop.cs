@@ -4,10 +4,15 @@ using Raylib_cs;
 namespace Tisko.Engine.Desktop;
 
 /// <summary>
-/// The frame loop in a window: read the shortcut keys and the pointer, step the engine by the real frame
-/// time, feed the audio outputs, draw (reading the content back when a picture asks for that frame), and
-/// wait for the display's next refresh. Ends when the window is
-/// closed, on Ctrl+Q, when the content quits, after --frames, or on a termination signal.
+/// The frame loop in a window. Each turn reads the shortcut keys and the pointer; then, when something on
+/// screen can change (the engine says so, see <see cref="GameEngine.SecondsUntilNextChange"/>; the window
+/// changed size, focus or state; a picture is asked for), it steps the engine by the real time since its
+/// last step, feeds the audio outputs, draws (reading the content back when a picture asks for that frame)
+/// and waits for the display's next refresh. Otherwise it only feeds the audio outputs and sleeps until the
+/// next refresh or the time something is due, whichever comes first, and reads the window's events again:
+/// a still screen costs a few polls a refresh instead of a drawn frame, and input is read as often as
+/// when drawing. Ends when the window is closed, on Ctrl+Q, when the content quits, after --frames turns,
+/// or on a termination signal.
 /// </summary>
 internal sealed class WindowLoop
 {
@@ -75,22 +80,19 @@ internal sealed class WindowLoop
         var vsync = new VsyncWatch(refreshRate);
         var screenshot = run.Options.ScreenshotPath;
         bool captured = false, saved = false;
-        long frames = 0;
-        long previousStart = 0;
+        long frames = 0, drawn = 0;
+        long previousStart = 0, lastStep = 0;
+        bool waited = false, redraw = false;
+        double period = 1.0 / (refreshRate > 0 ? refreshRate : 60);
         var capture = ScreenCapture.Of(engine);
         capture.FrameSource = grab;
+        var allocations = new AllocationMeter(run.Options.Frames);
+        var watch = new WindowWatch();
 
         while (!Raylib.WindowShouldClose() && !quitPressed && !run.Quit.IsRequested && !engine.IsQuitting)
         {
+            allocations.FrameStarts(frames + 1);
             long start = Stopwatch.GetTimestamp();
-            if (previousStart != 0 && vsync.Observe(Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds) && vsync.NeedsCap)
-            {
-                int cap = refreshRate > 0 ? refreshRate : 60;
-                Raylib.SetTargetFPS(cap);
-                log.Info($"The display does not pace frames; capping at {cap} frames per second.");
-            }
-            previousStart = start;
-            float delta = clock.Next(start, Stopwatch.Frequency);
 
             HandleShortcuts();
             var viewport = LetterboxViewport.Compute(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -99,21 +101,50 @@ internal sealed class WindowLoop
                 windowed = windowed with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
 
             var pointer = RaylibPointerReader.Read(viewport);
-            foreach (var sink in run.Setup.PointerSinks) sink.Feed(engine, pointer);
+            var sinks = run.Setup.PointerSinks;
+            for (int i = 0; i < sinks.Count; i++) sinks[i].Feed(engine, pointer);
+            frames++;
+            bool last = run.Options.Frames is { } limit && frames >= limit;
+
+            // Asked after the pointer was fed, so that a press counts; the window's own changes count as well.
+            double due = engine.SecondsUntilNextChange();
+            double sinceStep = lastStep == 0 ? double.PositiveInfinity : Stopwatch.GetElapsedTime(lastStep, start).TotalSeconds;
+            bool windowChanged = watch.Changed();
+            if (!run.Options.EveryFrame && !redraw && !windowChanged && !last && !keyScreenshot && !grab.IsWanted && sinceStep < due)
+            {
+                Rest(outputs, start, Math.Min(period, due - sinceStep));
+                waited = true;
+                previousStart = 0;
+                continue;
+            }
+
+            if (previousStart != 0 && vsync.Observe(Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds) && vsync.NeedsCap)
+            {
+                int cap = refreshRate > 0 ? refreshRate : 60;
+                Raylib.SetTargetFPS(cap);
+                log.Info($"The display does not pace frames; capping at {cap} frames per second.");
+            }
+            previousStart = start;
+            // After a wait the whole wait is stepped: whatever was due in it (a routine's seconds) is due now.
+            float delta = clock.Next(start, Stopwatch.Frequency, unclamped: waited);
+            waited = false;
+            redraw = false;
+            lastStep = start;
+            drawn++;
 
             engine.Step(delta);
             // Asked for between steps, the key's picture is the frame drawn now; while another picture is
             // still being saved the key waits for it.
             if (keyScreenshot && capture.RequestCapture()) keyScreenshot = false;
             foreach (var output in outputs) output.Update(engine, run.Setup.Mute);
-            frames++;
 
-            bool last = run.Options.Frames is { } limit && frames >= limit;
             bool toFile = last && screenshot is not null;
             bool wanted = grab.IsWanted;
             var frame = Draw(canvas, viewport, wanted || toFile, out var problem);
             if (wanted) grab.Keep(frame, problem);
             if (toFile) (captured, saved) = (true, SaveScreenshot(frame, problem, screenshot!));
+            // Texts drawn with glyphs the atlas lacked show them from the next frame on.
+            redraw = font.NeedsRebuild;
             font.RebuildIfNeeded();
             textures.EndFrame();
             if (frames == 1)
@@ -126,6 +157,8 @@ internal sealed class WindowLoop
             if (last) break;
         }
 
+        if (allocations.BytesPerFrame >= 0)
+            log.Info($"The main thread allocated {allocations.BytesPerFrame:0.#} bytes per frame over the last {allocations.Frames} frames; {drawn} of all {frames} frames were drawn.");
         if (keyScreenshot) log.Warning("The F12 picture was not taken: the program ended while another picture was being saved.");
 
         // Closed before the last frame asked for, by the player or the content: draw the frame once more to save it.
@@ -136,6 +169,19 @@ internal sealed class WindowLoop
         }
 
         return screenshot is null || saved ? 0 : 1;
+    }
+
+    /// <summary>
+    /// A turn without a step: the sound card is fed (streams need their buffers whatever the screen does),
+    /// then the loop sleeps out the rest of <paramref name="seconds"/> from <paramref name="start"/> and reads
+    /// the window's events, as the buffer swap of a drawn frame would have.
+    /// </summary>
+    private void Rest(List<IAudioOutput> outputs, long start, double seconds)
+    {
+        foreach (var output in outputs) output.Update(engine, run.Setup.Mute);
+        double sleep = seconds - Stopwatch.GetElapsedTime(start).TotalSeconds;
+        if (sleep > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(sleep));
+        Raylib.PollInputEvents();
     }
 
     /// <summary>

@@ -51,8 +51,12 @@ public sealed class DesktopPointerSink : IPointerSink
             watch = X11ButtonWatch.Open(engine.Log);
         }
         if (watch is null) return 0;
-        var position = Raylib.GetWindowPosition();
-        watch.Drain(lostClicks, ((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        // The window's place costs a round trip to the server: asked only when there are presses to place.
+        if (watch.HasEvents)
+        {
+            var position = Raylib.GetWindowPosition();
+            watch.Drain(lostClicks, ((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        }
         int reported = 0;
         foreach (var button in Buttons)
             if (Raylib.IsMouseButtonPressed(button)) reported++;

@@ -60,6 +60,9 @@ internal sealed unsafe class X11ButtonWatch : IDisposable
         }
     }
 
+    /// <summary>Whether the server has sent anything since the last <see cref="Drain"/> (no round trip to it).</summary>
+    public bool HasEvents => display != 0 && Native.XPending(display) > 0;
+
     /// <summary>
     /// Hands the presses and releases that arrived since the last call to <paramref name="finder"/>, in
     /// order. <paramref name="windowBounds"/> is the window's area on the screen (x, y, width, height).

@@ -21,6 +21,7 @@ public static class CommandLine
           --screenshot PATH   save the last drawn frame's content as a PNG file before quitting
           --seed N            seed the random source, so that a run repeats
           --headless          run without a window, 60 steps per second of engine time, as fast as possible
+          --every-frame       draw every frame, also while nothing on screen can change (for measuring)
           -h, --help          show this text
         """;
 
@@ -28,7 +29,7 @@ public static class CommandLine
     {
         string? scene = null, game = null, screenshot = null;
         int? frames = null, seed = null;
-        bool headless = false;
+        bool headless = false, everyFrame = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         if (args.Any(a => a is "-h" or "--help")) return CommandLineResult.Help();
 
@@ -50,10 +51,11 @@ public static class CommandLine
             if (!IsKnown(name)) return CommandLineResult.Fail($"Unknown option '{Printable(name)}'.");
             if (!seen.Add(name)) return CommandLineResult.Fail($"Option '{name}' is given more than once.");
 
-            if (name == "--headless")
+            if (name is "--headless" or "--every-frame")
             {
-                if (inlineValue is not null) return CommandLineResult.Fail("Option '--headless' takes no value.");
-                headless = true;
+                if (inlineValue is not null) return CommandLineResult.Fail($"Option '{name}' takes no value.");
+                if (name == "--headless") headless = true;
+                else everyFrame = true;
                 continue;
             }
 
@@ -103,6 +105,7 @@ public static class CommandLine
             ScreenshotPath = screenshot,
             Seed = seed,
             Headless = headless,
+            EveryFrame = everyFrame,
         });
     }
 
@@ -130,7 +133,7 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string name) =>
-        name is "--scene" or "--game" or "--frames" or "--screenshot" or "--seed" or "--headless";
+        name is "--scene" or "--game" or "--frames" or "--screenshot" or "--seed" or "--headless" or "--every-frame";
 
     private static string Describe(string name) => name switch
     {

@@ -20,4 +20,7 @@ public sealed record DesktopOptions
 
     /// <summary>Run the frame loop without a window, 60 steps per second of engine time, as fast as it goes.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>Step and draw every frame of the window, also while nothing on screen can change (for measuring).</summary>
+    public bool EveryFrame { get; init; }
 }

@@ -103,6 +103,9 @@ internal sealed class FontAtlas : IDisposable
     }
 
     /// <summary>Rebuilds the atlas with the characters noted since the last build; call between frames.</summary>
+    /// <summary>Texts asked for glyphs the atlas lacks; the next <see cref="RebuildIfNeeded"/> adds them.</summary>
+    public bool NeedsRebuild => pending.Count > 0 && file is not null;
+
     public void RebuildIfNeeded()
     {
         if (pending.Count == 0 || file is null) return;

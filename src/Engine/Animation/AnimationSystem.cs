@@ -60,6 +60,9 @@ internal sealed class AnimationSystem : IFrameSystem
         if (holes > 0) Compact();
     }
 
+    /// <summary>An active animator or clip player may move something in every step.</summary>
+    public double SecondsUntilChange(GameEngine e) => Count > 0 ? 0d : double.PositiveInfinity;
+
     private void Compact()
     {
         int write = 0;

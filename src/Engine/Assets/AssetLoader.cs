@@ -33,6 +33,8 @@ public sealed class AssetLoader
 
     public int ReferenceCount(AssetReference reference) => engine.Assets.ReferenceCount(reference.RuntimeKey);
 
+    internal bool HasPending => pending.Count > 0;
+
     internal void Step()
     {
         if (pending.Count == 0) return;

@@ -166,6 +166,10 @@ public sealed class AudioSource : Component
         system = null;
     }
 
+    /// <summary>Real seconds until a sound that plays once ends; infinity for a loop or a sound not playing.</summary>
+    internal double SecondsToEnd =>
+        state != AudioSourceState.Playing || loop || clip is null ? double.PositiveInfinity : clip.LengthSeconds - position;
+
     internal void Advance(double delta, long frame)
     {
         if (state != AudioSourceState.Playing || startedFrame == frame || clip is null) return;

@@ -30,6 +30,18 @@ public sealed class AudioSystem : IFrameSystem
         for (int i = 0; i < sources.Count; i++) sources[i].Advance(delta, frame);
     }
 
+    /// <summary>A sound that plays once ends at a time (and its end is heard of by the game); a loop never ends by itself.</summary>
+    public double SecondsUntilChange(GameEngine engine)
+    {
+        double due = double.PositiveInfinity;
+        for (int i = 0; i < sources.Count; i++)
+        {
+            double end = sources[i].SecondsToEnd;
+            if (end < due) due = end;
+        }
+        return Math.Max(due, 0d);
+    }
+
     internal void Add(AudioSource source)
     {
         if (sources.Contains(source)) return;

@@ -30,6 +30,7 @@ public sealed class GameEngine
         Assets = new AssetCatalog(this);
         Resources = new ResourceStore(this, options.ContentRoot);
         Loader = new AssetLoader(this);
+        Forecast = new ChangeForecast(this);
         var settings = options.Settings as GuardedStoredSettings ?? new GuardedStoredSettings(options.Settings ?? new InMemoryStoredSettings(), Log);
         Settings = settings;
         // A store that refused writes gets another chance whenever the scene changes.
@@ -58,6 +59,21 @@ public sealed class GameEngine
     public IStoredSettings Settings { get; }
     public RenderLayers Layers { get; } = new();
     internal ComponentLifecycle Lifecycle { get; }
+
+    private ChangeForecast Forecast { get; }
+
+    internal List<IFrameSystem>[] SystemLists => systems;
+
+    /// <summary>Work queued for the next step: first-frame hooks, destructions, asset and scene loads.</summary>
+    internal bool HasQueuedWork => destroyQueue.Count > 0 || Lifecycle.HasQueuedFirstFrames || Loader.HasPending || Scenes.HasPendingLoads;
+
+    /// <summary>
+    /// How soon, in real seconds from the last step, the next step could change what is seen or heard:
+    /// 0 when it may at once, <see cref="double.PositiveInfinity"/> when only something from outside can
+    /// (input, a window event). A window host asks after each step and waits that long (reading input all
+    /// the while) before it steps and draws again; see <see cref="ChangeForecast"/> for what counts.
+    /// </summary>
+    public double SecondsUntilNextChange() => Forecast.SecondsUntilNextChange();
 
     public bool IsQuitting { get; private set; }
 
@@ -131,6 +147,7 @@ public sealed class GameEngine
     public void Step(float deltaSeconds)
     {
         MakeCurrent();
+        Forecast.StepStarting(deltaSeconds);
         Time.Advance(deltaSeconds);
         Lifecycle.RunFirstFrameHooks();
         StepSystems(FramePhase.Input);

@@ -14,4 +14,11 @@ public interface IFrameSystem
     void Attach(GameEngine engine) { }
 
     void Step(GameEngine engine);
+
+    /// <summary>
+    /// How soon, in real seconds from the last step, a step of this system could change what is seen or
+    /// heard: 0 for the next step, <see cref="double.PositiveInfinity"/> while only something from outside
+    /// can start it again. The default keeps every frame coming; see <see cref="GameEngine.SecondsUntilNextChange"/>.
+    /// </summary>
+    double SecondsUntilChange(GameEngine engine) => 0d;
 }

@@ -154,6 +154,9 @@ public sealed class PointerInput
         return slot.Used;
     }
 
+    /// <summary>Changes fed since the last frame took them over.</summary>
+    internal bool HasPendingChanges => pending.Count > 0;
+
     internal ReadOnlySpan<PointerTransition> FrameTransitions => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(frame);
 
     /// <summary>Takes over the changes fed since the last frame and updates the frame view.</summary>

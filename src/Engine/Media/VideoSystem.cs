@@ -63,6 +63,15 @@ public sealed class VideoSystem : IFrameSystem
         }
     }
 
+    /// <summary>Decoding goes on, and a playing video shows a new frame, with the next steps.</summary>
+    public double SecondsUntilChange(GameEngine e)
+    {
+        if (decoding.Count > 0) return 0d;
+        for (int i = 0; i < players.Count; i++)
+            if (players[i] is { IsPlaying: true, IsPaused: false }) return 0d;
+        return double.PositiveInfinity;
+    }
+
     internal void Register(VideoPlayer player)
     {
         if (!players.Contains(player)) players.Add(player);

@@ -61,6 +61,45 @@ public sealed class RoutineScheduler
         RunDueCalls(frame);
     }
 
+    /// <summary>Real seconds until a routine or a delayed call could resume: 0 for one polled every frame, infinity for none.</summary>
+    internal double SecondsUntilDue()
+    {
+        var time = engine.Time;
+        double due = double.PositiveInfinity;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (!r.IsRunning) continue;
+            switch (r.Current.Kind)
+            {
+                case WaitKind.Seconds:
+                    due = Math.Min(due, RealSeconds(r.ResumeAt - time.Time, time.TimeScale));
+                    break;
+                case WaitKind.Routine or WaitKind.Nested:
+                    // The routine waited for decides, unless it has ended.
+                    if (r.Child is null || !r.Child.IsRunning) return 0d;
+                    break;
+                default:
+                    return 0d;
+            }
+            if (due <= 0d) return 0d;
+        }
+        for (int i = 0; i < calls.Count; i++)
+        {
+            var c = calls[i];
+            if (c.Cancelled) continue;
+            due = Math.Min(due, RealSeconds(c.DueAt - time.Time, time.TimeScale));
+            if (due <= 0d) return 0d;
+        }
+        return due;
+    }
+
+    private static double RealSeconds(double scaledRemaining, float timeScale)
+    {
+        if (scaledRemaining <= TimeEpsilon) return 0d;
+        return timeScale > 0f ? scaledRemaining / timeScale : double.PositiveInfinity;
+    }
+
     private bool IsReady(Routine r)
     {
         var w = r.Current;

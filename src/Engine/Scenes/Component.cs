@@ -20,6 +20,9 @@ namespace Tisko.Engine;
 /// object's components in order), then raises the scene-loaded notification; the first-frame hooks
 /// follow at the start of the next step. The frame order itself is written down on <see cref="GameEngine.Step"/>.
 /// An exception thrown by a hook is logged with the component and its object; the frame goes on.
+/// A window host stops stepping while nothing in the engine can change (see
+/// <see cref="GameEngine.SecondsUntilNextChange"/>); a component with <see cref="OnFrame"/> keeps frames
+/// coming unless <see cref="NeedsNextFrame"/> says its hook has nothing to do by itself.
 /// </summary>
 public abstract class Component
 {
@@ -76,8 +79,17 @@ public abstract class Component
     protected virtual void OnDisabled() { }
     protected virtual void OnDestroyed() { }
 
+    /// <summary>
+    /// Asked between frames of a component with <see cref="OnFrame"/>: whether its hook could change something
+    /// by itself in the next frame (a value it eases, time it counts). False lets the window wait while the
+    /// component only reacts to changes that come with a frame anyway (input, tweens, a new display size).
+    /// </summary>
+    protected virtual bool NeedsNextFrame => true;
+
     // The hooks stay protected for subclasses in every assembly; the engine reaches them through these.
     internal void RunFrame() => OnFrame();
+
+    internal bool AsksForNextFrame() => NeedsNextFrame;
 
     internal void RunHook(HookKind kind)
     {

@@ -24,6 +24,28 @@ internal sealed class ComponentLifecycle
 
     public int FrameComponentCount => frameList.Count - frameHoles;
 
+    public bool HasQueuedFirstFrames => startQueue.Count > 0;
+
+    /// <summary>Whether any frame hook says it needs the next frame.</summary>
+    public bool AnyNeedsNextFrame()
+    {
+        for (int i = 0; i < frameList.Count; i++)
+        {
+            var c = frameList[i];
+            if (c is null) continue;
+            try
+            {
+                if (c.AsksForNextFrame()) return true;
+            }
+            catch (Exception ex)
+            {
+                ReportException(c, HookKind.Frame, ex);
+                return true;
+            }
+        }
+        return false;
+    }
+
     public void ActivateComponent(Component c)
     {
         if (c.IsDestroyed) return;

@@ -75,6 +75,8 @@ public sealed class SceneManager
         Persistent.Adopt(root);
     }
 
+    internal bool HasPendingLoads => pending.Count > 0;
+
     internal void StepLoads()
     {
         if (pending.Count == 0) return;

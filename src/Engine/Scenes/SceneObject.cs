@@ -93,6 +93,7 @@ public sealed class SceneObject
         {
             oldScene?.AddRootInternal(this);
         }
+        Transform.MarkWorldStale();
         Transform.OnParentChanged();
 
         if (keepWorldPosition)
@@ -121,6 +122,7 @@ public sealed class SceneObject
         if (Parent is not null) Parent.children.Remove(this);
         else Scene?.RemoveRoot(this);
         Parent = null;
+        Transform.MarkWorldStale();
     }
 
     internal void MarkDestroyed() => IsDestroyed = true;

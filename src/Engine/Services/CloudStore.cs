@@ -151,6 +151,8 @@ public sealed partial class CloudStore : IFrameSystem
         return op;
     }
 
+    double IFrameSystem.SecondsUntilChange(GameEngine e) => pending.Count > 0 ? 0d : double.PositiveInfinity;
+
     void IFrameSystem.Step(GameEngine stepping)
     {
         if (pending.Count == 0 || pending[0].RequestedFrame >= stepping.Time.FrameCount) return;

@@ -58,6 +58,8 @@ public sealed class ScreenCapture : IFrameSystem
 
     public static ScreenCapture Of(GameEngine engine) => engine.System<ScreenCapture>();
 
+    double IFrameSystem.SecondsUntilChange(GameEngine e) => IsCapturing ? 0d : double.PositiveInfinity;
+
     void IFrameSystem.Attach(GameEngine attachedTo)
     {
         engine = attachedTo;

@@ -278,6 +278,17 @@ public sealed class TweenSystem : IFrameSystem
         Compact();
     }
 
+    /// <summary>Any tween that is waiting or playing changes something with the next step; paused and kept ones do not.</summary>
+    public double SecondsUntilChange(GameEngine current)
+    {
+        for (int i = 0; i < running.Count; i++)
+        {
+            var t = running[i];
+            if (t.IsAlive && t.Parent is null && !t.Paused && !t.PassCompleted) return 0d;
+        }
+        return double.PositiveInfinity;
+    }
+
     private static string Describe(TweenCore t) => t.Target switch
     {
         null => "",

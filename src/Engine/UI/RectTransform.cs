@@ -27,6 +27,9 @@ public class RectTransform : Transform
     private Vector2 appliedLocal;
     private bool applying;
     private Rect rectBeforeReparent;
+    // The rectangle, kept until its own layout, a rectangle above it or its parent changes.
+    private Rect rect;
+    private bool rectStale = true;
 
     protected internal RectTransform(SceneObject owner) : base(owner) { }
 
@@ -80,7 +83,18 @@ public class RectTransform : Transform
     }
 
     /// <summary>The rectangle in its own local space: the pivot is the origin.</summary>
-    public Rect Rect => ComputeRect(ParentRect);
+    public Rect Rect
+    {
+        get
+        {
+            if (rectStale)
+            {
+                rect = ComputeRect(ParentRect);
+                rectStale = false;
+            }
+            return rect;
+        }
+    }
 
     public Vector2 Size => Rect.Size;
 
@@ -132,6 +146,7 @@ public class RectTransform : Transform
         anchorMin = anchor;
         anchorMax = anchor;
         sizeDelta = rect.Size;
+        MarkRectStale();
         anchoredPosition = pivotPoint - AnchorReference(parentRect);
         ApplyAnchored(parentRect);
     }
@@ -162,6 +177,17 @@ public class RectTransform : Transform
 
     internal Rect ParentRect => Parent is RectTransform p ? p.Rect : default;
 
+    /// <summary>Marks the rectangle of this transform and of the rectangles below it to be computed again.</summary>
+    private void MarkRectStale()
+    {
+        // A rectangle is computed from its parent's, so below a stale one every rectangle is stale already.
+        if (rectStale) return;
+        rectStale = true;
+        var children = SceneObject.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Transform is RectTransform child) child.MarkRectStale();
+    }
+
     internal Rect ComputeRect(in Rect parentRect)
     {
         var size = parentRect.Size * (anchorMax - anchorMin) + sizeDelta;
@@ -180,6 +206,7 @@ public class RectTransform : Transform
         anchorMax = newMax;
         pivot = newPivot;
         sizeDelta = newSizeDelta;
+        MarkRectStale();
         ApplyAnchored(parentRect);
         var newRect = ComputeRect(parentRect);
         if (newRect != oldRect) LayOutChildren(oldRect, newRect);
@@ -235,6 +262,7 @@ public class RectTransform : Transform
 
     protected internal override void OnParentChanged()
     {
+        MarkRectStale();
         var parentRect = ParentRect;
         ApplyAnchored(parentRect);
         var newRect = ComputeRect(parentRect);
@@ -260,6 +288,7 @@ public class RectTransform : Transform
             pivot = rt.pivot;
             sizeDelta = rt.sizeDelta;
             anchoredPosition = rt.anchoredPosition;
+            MarkRectStale();
             ApplyAnchored(ParentRect);
         }
         else

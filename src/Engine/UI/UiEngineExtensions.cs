@@ -21,4 +21,7 @@ public static class UiEngineExtensions
 
     /// <summary>Lays out and lists what the canvases show now, in draw order; see <see cref="DrawList"/>.</summary>
     public static DrawList BuildDrawList(this GameEngine engine) => engine.Ui().BuildDrawList();
+
+    /// <summary>As <see cref="BuildDrawList"/>, for a host about to show the list; see <see cref="UiSystem.BuildShownDrawList"/>.</summary>
+    public static DrawList BuildShownDrawList(this GameEngine engine) => engine.Ui().BuildShownDrawList();
 }

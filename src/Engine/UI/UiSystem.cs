@@ -3,8 +3,11 @@ namespace Tisko.Engine;
 /// <summary>
 /// The interface system of one engine. At the input phase of every frame it takes the pointer changes
 /// the host fed since the last frame and, while an input event dispatcher is active, lays out the
-/// canvases, builds the draw list and delivers the pointer events to the widgets under the pointers
-/// (see <see cref="InputEventDispatcher"/>). It also keeps the engine's live canvases, cameras and
+/// canvases and delivers the pointer events to the widgets under the pointers (see
+/// <see cref="InputEventDispatcher"/>). The hits are tested against the draw list the host showed after
+/// the last step (<see cref="BuildShownDrawList"/>), which is what the player saw when pressing; only
+/// when there is none (a host that draws nothing, the display resized since) is the list built here.
+/// So a frame with input builds its list once. It also keeps the engine's live canvases, cameras and
 /// layout components, and builds the draw list for renderers.
 /// </summary>
 public sealed class UiSystem : IFrameSystem
@@ -20,6 +23,7 @@ public sealed class UiSystem : IFrameSystem
     private Display? display;
     private int cameraRegistrations;
     private bool warnedAboutDispatchers;
+    private long shownAfterFrame = -1;
 
     public FramePhase Phase => FramePhase.Input;
 
@@ -77,9 +81,18 @@ public sealed class UiSystem : IFrameSystem
             UpdateLayout();
             return;
         }
-        BuildDrawList();
+        if (IsShownListCurrent) UpdateLayout();
+        else BuildDrawList();
         dispatch!.Process(Pointer.FrameTransitions, drawList, current);
     }
+
+    // Shown after the step before this one, and for the display as it is now.
+    private bool IsShownListCurrent =>
+        shownAfterFrame >= 0 && shownAfterFrame == Engine.Time.FrameCount - 1 && drawList.ScreenSize == display!.Size;
+
+    /// <summary>Pointer changes fed and a display size not yet announced are for the next step; the layout only follows changes.</summary>
+    public double SecondsUntilChange(GameEngine e) =>
+        Pointer.HasPendingChanges || display!.HasUnannouncedSize ? 0d : double.PositiveInfinity;
 
     /// <summary>
     /// Fits the canvases to the display, announces a new display size (after the fit, so that handlers see
@@ -102,6 +115,18 @@ public sealed class UiSystem : IFrameSystem
     {
         UpdateLayout();
         builder.Build(Engine, cameras, drawList);
+        shownAfterFrame = -1;
+        return drawList;
+    }
+
+    /// <summary>
+    /// Builds the list a host is about to show for the frame just stepped. Pointer input the host feeds
+    /// before the next step is tested against this list as it is, unless the display changes size.
+    /// </summary>
+    public DrawList BuildShownDrawList()
+    {
+        BuildDrawList();
+        shownAfterFrame = Engine.Time.FrameCount;
         return drawList;
     }
 

@@ -35,6 +35,8 @@ public sealed class VisualEffect : IEffect
         if (isPlaying && IsEffectComplete()) CompleteEffect();
     }
 
+    protected override bool NeedsNextFrame => isPlaying;
+
     protected override void OnDisabled()
     {
         base.OnDisabled();

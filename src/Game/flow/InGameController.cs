@@ -64,6 +64,15 @@ public abstract class InGameController : Component
         OnPlay();
     }
 
+    // A stage with no per-frame rule of its own only counts time, and the long step after a wait counts it too.
+    protected override bool NeedsNextFrame => IsPlaying && (updatesEachFrame ??= OverridesUpdate(GetType()));
+
+    private bool? updatesEachFrame;
+
+    private static bool OverridesUpdate(Type type) =>
+        type.GetMethod(nameof(OnUpdate), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)
+            ?.DeclaringType != typeof(InGameController);
+
     protected sealed override void OnFrame()
     {
         if (!IsPlaying) return;

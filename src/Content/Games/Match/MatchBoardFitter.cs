@@ -14,6 +14,9 @@ public sealed class MatchBoardFitter : Component
 
     protected override void OnFrame() => Fit();
 
+    // It only follows the stage's size, which changes in frames that run anyway.
+    protected override bool NeedsNextFrame => false;
+
     private void Fit()
     {
         if (Transform is not RectTransform board || board.Parent is not RectTransform stage) return;

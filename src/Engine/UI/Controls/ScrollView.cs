@@ -167,6 +167,10 @@ public class ScrollView : Component, IInitializePotentialDragHandler, IBeginDrag
         velocity = Vector2.Zero;
     }
 
+    /// <summary>While dragged, gliding or springing back; a content at rest waits for the pointer.</summary>
+    protected override bool NeedsNextFrame =>
+        content is not null && (dragging || velocity != Vector2.Zero || CalculateOffset(Vector2.Zero) != Vector2.Zero);
+
     protected override void OnFrame()
     {
         if (content is null) return;

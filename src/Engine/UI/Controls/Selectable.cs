@@ -105,6 +105,16 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         tinted = null;
     }
 
+    /// <summary>While the pressed look eases in or out; a held press that is fully shown waits for the pointer.</summary>
+    protected override bool NeedsNextFrame
+    {
+        get
+        {
+            float target = IsPressed || tapEcho ? 1f : 0f;
+            return pressBlend != target || tapEcho;
+        }
+    }
+
     /// <summary>Eases the pressed look; a subclass that overrides this calls it.</summary>
     protected override void OnFrame() => UpdateFeedback(instant: false);
 
