@@ -1,5 +1,4 @@
-using System.Runtime.InteropServices;
-using SkiaSharp;
+using Tisko.Tests.Support;
 
 namespace Tisko.Engine.Tests.Media;
 
@@ -30,22 +29,6 @@ public class OnDemandDecodingTests
         _ => throw new ArgumentException(clip),
     };
 
-    /// <summary>Every frame decoded on its own by SkiaSharp, which composes the frames it depends on itself.</summary>
-    private static byte[][] FullDecode(byte[] webp)
-    {
-        using var data = SKData.CreateCopy(webp);
-        using var codec = SKCodec.Create(data)!;
-        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var frames = new byte[codec.FrameCount][];
-        for (int i = 0; i < frames.Length; i++)
-        {
-            var pixels = GC.AllocateArray<byte>(info.BytesSize, pinned: true);
-            Assert.Equal(SKCodecResult.Success, codec.GetPixels(info, Marshal.UnsafeAddrOfPinnedArrayElement(pixels, 0), info.RowBytes, new SKCodecOptions(i)));
-            frames[i] = pixels;
-        }
-        return frames;
-    }
-
     private static (HeadlessHost Host, List<VideoPlayer> Players, RenderTexture[] Targets) Play(VideoClip clip, int players, bool loop, Action<HeadlessHost>? setup = null)
     {
         var list = new List<VideoPlayer>();
@@ -68,7 +51,7 @@ public class OnDemandDecodingTests
     public void A_clip_played_through_shows_every_frame_as_a_full_decode_gives_it(string name, bool loop)
     {
         var webp = Encoded(name);
-        var expected = FullDecode(webp);
+        var expected = FullDecode.Frames(webp);
         var log = new EngineLog();
         var clip = name == "blending and disposal" ? VideoClipLoader.Load(BlendFixture, log) : VideoClipLoader.FromBytes(name, webp, log);
         var (host, players, targets) = Play(clip, 1, loop);
@@ -106,7 +89,7 @@ public class OnDemandDecodingTests
     [InlineData(1L)] // one frame per engine frame, less than the player skips
     public void Long_engine_frames_skip_frames_and_the_picture_is_always_a_true_frame(long budget)
     {
-        var expected = FullDecode(File.ReadAllBytes(BlendFixture));
+        var expected = FullDecode.Frames(File.ReadAllBytes(BlendFixture));
         var clip = VideoClipLoader.Load(BlendFixture, new EngineLog());
         var (host, players, targets) = Play(clip, 1, loop: true, h => h.Engine.System<VideoSystem>().DecodePixelsPerStep = budget);
         using var _ = host;
@@ -132,7 +115,7 @@ public class OnDemandDecodingTests
     [Fact]
     public void Two_players_at_different_points_of_one_clip_share_its_frames_and_each_shows_its_own()
     {
-        var expected = FullDecode(File.ReadAllBytes(BlendFixture));
+        var expected = FullDecode.Frames(File.ReadAllBytes(BlendFixture));
         var clip = VideoClipLoader.Load(BlendFixture, new EngineLog());
         var (host, players, targets) = Play(clip, 2, loop: true);
         using var _ = host;
