@@ -5,7 +5,8 @@ namespace Tisko.Engine;
 /// <summary>
 /// The built-in resources: data assets stored as JSON files under the content folder, loaded
 /// synchronously by path ("Tisko/GameData" reads Tisko/GameData.json). Fields are read by their exact
-/// names; dictionaries keyed by string are supported; references to assets are catalog keys.
+/// names; dictionaries keyed by string are supported; references to assets are catalog keys, held by
+/// the asset whose factory reads the resource, else kept for good (a scene being built does not hold them).
 /// A missing file yields none; a malformed one logs its name and position and yields none.
 /// </summary>
 public sealed class ResourceStore
@@ -48,6 +49,7 @@ public sealed class ResourceStore
         try
         {
             using var stream = File.OpenRead(file);
+            using var _ = engine.Assets.ForTables();
             return JsonSerializer.Deserialize<T>(stream, options);
         }
         catch (JsonException ex)
