@@ -11,7 +11,8 @@ namespace Tisko.Engine;
 /// scene uses too stays): its pixels and samples are dropped (<see cref="Texture"/>, <see cref="AudioClip"/>),
 /// renderers free their copies, and its key makes a new one when asked again. A load's last release
 /// drops its asset at once. A key resolved outside all of these (a table read at any time, code at run
-/// time) is kept for good, as is a ready object registered as it is.
+/// time) is kept for good, as is a ready object registered as it is; a picture kept so that nothing
+/// uses at a scene change lets its pixels go until it is shown again.
 /// </para>
 /// </summary>
 public sealed class AssetCatalog
@@ -105,7 +106,11 @@ public sealed class AssetCatalog
         if (byInstance.TryGetValue(asset, out var e) && scope.Hold(e)) e.Holds++;
     }
 
-    /// <summary>Releases what nothing holds any more; called when a scene has become live.</summary>
+    /// <summary>
+    /// Called when a scene has become live: releases what nothing holds any more. After the scene's
+    /// first frame (when its objects have made their copies of templates), the pictures kept for good
+    /// (named by a table) that no live scene, load or object uses then let their pixels go.
+    /// </summary>
     internal void ReleaseUnheld()
     {
         // Releasing a template lets go of what it held in turn, which may add to the list.
@@ -115,7 +120,45 @@ public sealed class AssetCatalog
             if (!e.InUse && ReferenceEquals(entries.GetValueOrDefault(e.Key), e)) Drop(e);
         }
         unheld.Clear();
+        engine.System<AssetRestSystem>().RestAfter(engine.Time.FrameCount + 1);
     }
+
+    // Such a picture stays in the catalog, so the table keeps pointing at it, but its pixels go (and the
+    // renderers' copies): the reward pictures of a table of thirty items cost nothing until one is shown.
+    internal void RestIdlePictures(IReadOnlyList<Scene> live)
+    {
+        var inUse = new HashSet<Entry>();
+        foreach (var scene in live) Anchor(scene.Holder.Held, inUse);
+        foreach (var e in entries.Values)
+            if (e.References > 0 && inUse.Add(e) && e.Made is { } made) Anchor(made.Held, inUse);
+
+        List<Texture>? resting = null;
+        foreach (var e in entries.Values)
+            if (!inUse.Contains(e) && !e.Fixed && TextureOf(e.Instance) is { CanReloadPixels: true } texture)
+                (resting ??= new()).Add(texture);
+        if (resting is null) return;
+
+        var shown = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        foreach (var scene in live)
+            foreach (var root in scene.Roots)
+                foreach (var asset in AssetUse.Of(root))
+                    shown.Add(TextureOf(asset) ?? (object)asset);
+        foreach (var texture in resting)
+            if (!shown.Contains(texture)) texture.Unload();
+    }
+
+    private static void Anchor(IEnumerable<Entry> held, HashSet<Entry> inUse)
+    {
+        foreach (var e in held)
+            if (inUse.Add(e) && e.Made is { } made) Anchor(made.Held, inUse);
+    }
+
+    private static Texture? TextureOf(object? asset) => asset switch
+    {
+        Sprite s => s.Texture,
+        Texture t => t,
+        _ => null,
+    };
 
     private void Replace(string key, Entry entry)
     {

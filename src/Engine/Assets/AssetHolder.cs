@@ -22,6 +22,8 @@ internal sealed class AssetHolder
 
     public int Count => held.Count;
 
+    public IReadOnlyCollection<AssetCatalog.Entry> Held => held;
+
     /// <summary>True when the entry was not held before.</summary>
     public bool Hold(AssetCatalog.Entry entry) => held.Add(entry);
 

@@ -160,16 +160,25 @@ public sealed class AssetReleaseTests : IDisposable
     }
 
     [Fact]
-    public void What_a_table_names_is_kept_for_good_even_when_a_scene_build_reads_it()
+    public void What_a_table_names_is_kept_for_good_and_its_pictures_rest_while_no_live_scene_shows_them()
     {
+        host.WithScene("Shows reward", s => s.CreateObject("reward").AddComponent<Image>().Sprite =
+            host.Engine.Resources.Load<RewardTable>("Tisko/Rewards")!.datasDict["star"].picture);
         Load("Rewards");
-        var reward = Loaded("Pictures/reward");
-        Assert.NotNull(reward);
+        var reward = (Sprite)Loaded("Pictures/reward")!;
 
         Load("Home");
         Load("Play");
-
         Assert.Same(reward, Loaded("Pictures/reward"));
+        Assert.Equal(1, made["Pictures/reward"]);
+        Assert.False(reward.Texture.HoldsPixels);
+
+        // Shown again: the same picture, its pixels read again from its file when drawn.
+        Load("Shows reward");
+        Assert.Same(reward, host.Find<Image>()!.Sprite);
+        Assert.Equal(PictureLoaderTests.Pixels(), reward.Texture.Pixels);
+        Load("Shows reward");
+        Assert.True(reward.Texture.HoldsPixels);
         Assert.Equal(1, made["Pictures/reward"]);
     }
 
