@@ -51,6 +51,8 @@ internal static class AssetUse
             case Component or Transform or GameEngine:
                 return;
         }
+        // Arrays of numbers (pixels, samples) hold no assets; walking them would box every element.
+        if (type.IsArray && IsPlain(type.GetElementType()!)) return;
         if (!type.IsValueType && !seen.Add(value)) return;
         switch (value)
         {
@@ -65,13 +67,18 @@ internal static class AssetUse
         foreach (var field in FieldsOf(type)) Visit(field.GetValue(value), found, seen, depth + 1);
     }
 
+    // Fields that can hold an asset: numbers, text and plain structs of them cannot, and are not read (no boxing).
     private static FieldInfo[] FieldsOf(Type type) => Fields.GetOrAdd(type, static t =>
     {
         var list = new List<FieldInfo>();
         for (var x = t; x is not null && x != typeof(object) && x != typeof(ValueType) && x != typeof(Component); x = x.BaseType)
-            list.AddRange(x.GetFields(InstanceFields).Where(f => !f.FieldType.IsPointer && !f.FieldType.IsByRefLike));
+            list.AddRange(x.GetFields(InstanceFields).Where(f => !f.FieldType.IsPointer && !f.FieldType.IsByRefLike && !IsPlain(f.FieldType)));
         return list.ToArray();
     });
+
+    private static bool IsPlain(Type type) =>
+        type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal)
+        || (type.IsValueType && !type.IsGenericType && type.GetFields(InstanceFields).All(f => IsPlain(f.FieldType)));
 
     private static bool IsRuntimeLibrary(Type type)
     {
