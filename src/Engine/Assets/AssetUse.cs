@@ -14,6 +14,7 @@ internal static class AssetUse
 {
     private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
+    private static readonly ConcurrentDictionary<Type, bool> Plain = new();
 
     public static List<IAsset> Of(SceneObject root)
     {
@@ -76,9 +77,9 @@ internal static class AssetUse
         return list.ToArray();
     });
 
-    private static bool IsPlain(Type type) =>
-        type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal)
-        || (type.IsValueType && !type.IsGenericType && type.GetFields(InstanceFields).All(f => IsPlain(f.FieldType)));
+    private static bool IsPlain(Type type) => Plain.GetOrAdd(type, static t =>
+        t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal)
+        || (t.IsValueType && !t.IsGenericType && t.GetFields(InstanceFields).All(f => IsPlain(f.FieldType))));
 
     private static bool IsRuntimeLibrary(Type type)
     {
