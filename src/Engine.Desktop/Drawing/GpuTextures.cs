@@ -6,13 +6,16 @@ namespace Tisko.Engine.Desktop;
 /// <summary>
 /// Engine textures (pixels in memory) on the graphics card. A texture is uploaded the first time it is
 /// drawn and again only when its <see cref="Texture.Version"/> moves; a picture from a file then drops
-/// its managed pixels, which it loads again from the file should the card's copy be lost. One not drawn
-/// for a while, let go by its owner (<see cref="Texture.UnloadCount"/>) and not drawn since, or whose
-/// pixels were released, is freed, so that scene changes do not pile up video memory.
+/// its managed pixels, which it reads again from the file should the card's copy be lost. A texture let
+/// go by its owner (<see cref="Texture.UnloadCount"/>) and not drawn since, or whose pixels were
+/// released, is freed, so that scene changes do not pile up video memory; so is one not drawn for a
+/// while that still holds its pixels (uploading it again is cheap). The card's copy of a picture that
+/// holds none stays while its owner keeps it: reading it again from its file would stall the frame that
+/// shows it (a loading overlay shown after a quiet minute).
 /// </summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
-    /// <summary>Frames a texture may go undrawn before it is freed (about five seconds at 60 per second).</summary>
+    /// <summary>Frames a texture that holds its pixels may go undrawn before it is freed (about five seconds at 60 per second).</summary>
     public const int IdleFrames = 300;
 
     private readonly Dictionary<Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
@@ -70,7 +73,7 @@ internal sealed unsafe class GpuTextures : IDisposable
     {
         frame++;
         foreach (var (texture, entry) in entries)
-            if (frame - entry.LastUsed > IdleFrames || entry.Unloads != texture.UnloadCount) idle.Add(texture);
+            if (entry.Unloads != texture.UnloadCount || (frame - entry.LastUsed > IdleFrames && texture.HoldsPixels)) idle.Add(texture);
         foreach (var texture in idle) Free(texture);
         idle.Clear();
     }
