@@ -11,8 +11,8 @@ namespace Tisko.Engine;
 /// scene uses too stays): its pixels and samples are dropped (<see cref="Texture"/>, <see cref="AudioClip"/>),
 /// renderers free their copies, and its key makes a new one when asked again. A load's last release
 /// drops its asset at once. A key resolved outside all of these (a table read at any time, code at run
-/// time) is kept for good, as is a ready object registered as it is; a picture kept so that nothing
-/// uses at a scene change lets its pixels go until it is shown again.
+/// time) is kept for good, as is a ready object registered as it is; such a picture that no live scene
+/// uses after a scene change lets its pixels go until it is shown again.
 /// </para>
 /// </summary>
 public sealed class AssetCatalog
@@ -42,9 +42,6 @@ public sealed class AssetCatalog
                 if (e.Instance is { } instance) yield return new(key, instance);
         }
     }
-
-    /// <summary>How many assets were released since the engine started (made ones that nothing held any more).</summary>
-    public int ReleasedCount { get; private set; }
 
     /// <summary>Resolves a key synchronously (references inside data assets); unknown keys log an error.</summary>
     public T? Resolve<T>(string key) where T : class
@@ -208,7 +205,6 @@ public sealed class AssetCatalog
         if (e.Fixed || e.Instance is not { } instance) return;
         e.Instance = null;
         byInstance.Remove(instance);
-        ReleasedCount++;
         Unload(instance);
         if (e.Made is { } made) LetGo(made);
     }

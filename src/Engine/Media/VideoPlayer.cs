@@ -8,8 +8,8 @@ namespace Tisko.Engine;
 /// <para>
 /// The position advances with engine time (unscaled unless <see cref="UseScaledTime"/>), from the frame
 /// after playback started, and <see cref="Frame"/> is the frame whose span holds the position. Pixels
-/// are written to the target only when the frame shown changes (and only once it is decoded, which
-/// with the default decoding budget is always in time). At the end of the clip
+/// are written to the target only when the frame shown changes, once it is decoded (with the default
+/// decoding budget, in the same engine frame at any usual frame rate). At the end of the clip
 /// <see cref="LoopPointReached"/> is raised; a looping player starts over, another stops on its last frame.
 /// </para>
 /// <para>

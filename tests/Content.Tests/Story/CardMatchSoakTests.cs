@@ -60,7 +60,9 @@ public sealed class CardMatchSoakTests(ITestOutputHelper output)
         Assert.DoesNotContain("Clips/", homes[Rounds].Assets);
         Assert.DoesNotContain("Audio/SFX/card_open", homes[Rounds].Assets);
         Assert.Equal((0, 0L), (homes[Rounds].PreparedClips, homes[Rounds].FrameBytes));
-        Assert.Empty(host.Log.Errors.Where(e => e != "Server is not available"));
+        // Tables and pools came on the first round to stay, but home holds no more pixels than on its first visit.
+        Assert.InRange(homes[Rounds].PictureBytes, 0, homes[0].PictureBytes);
+        Assert.DoesNotContain(host.Log.Errors, e => e != "Server is not available");
     }
 
     private static void PlayRound(HeadlessHost host, int round)
