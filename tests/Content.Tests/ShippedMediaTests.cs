@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tisko.Engine;
+using Tisko.Tests.Support;
 using Vorn.Localization;
 
 namespace Tisko.Content.Tests;
@@ -173,9 +174,10 @@ public class ShippedMediaTests
     [Theory]
     [InlineData("Clips/clear")]
     [InlineData("Clips/reward")]
-    public void A_clip_plays_through_every_frame_without_errors(string key)
+    public void A_clip_plays_through_every_frame_without_errors_as_a_full_decode_gives_it(string key)
     {
         var log = new EngineLog();
+        var expected = FullDecode.Frames(System.IO.File.ReadAllBytes(File(key + ".webp")));
         var clip = VideoClipLoader.Load(File(key + ".webp"), log);
         Assert.Empty(log.Errors);
         Assert.InRange(clip.Length, 1.5f, 3f);
@@ -190,6 +192,8 @@ public class ShippedMediaTests
             player = (VideoPlayer)scene.CreateObject("video").AddComponent(new VideoPlayer { Clip = clip, TargetTexture = target })).Boot("S");
         host.StepUntil(() =>
         {
+            if (player.Frame >= 0 && !expected[player.Frame].AsSpan().SequenceEqual(target.Pixels))
+                throw new Xunit.Sdk.XunitException($"frame {player.Frame} differs from a full decode");
             if (player.Frame >= 0 && seen.Add(player.Frame))
                 mostVisible = Math.Max(mostVisible, Enumerable.Range(0, target.Width * target.Height).Count(i => target.Pixels[i * 4 + 3] > 128));
             return player.IsPrepared && !player.IsPlaying;

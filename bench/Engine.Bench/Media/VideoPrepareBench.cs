@@ -4,9 +4,9 @@ using Tisko.Engine;
 namespace Tisko.Engine.Bench.Media;
 
 /// <summary>
-/// Preparing a 2 s, 30 fps, 512 x 512 clip whose whole picture changes every frame (the worst case
-/// for delta frames): all 60 frames at once, one engine frame's share at the default budget, and the
-/// whole preparation through a player in a headless engine.
+/// Decoding a 2 s, 30 fps, 512 x 512 clip whose whole picture changes every frame (the worst case
+/// for delta frames): all 60 frames one after another, preparing it through a player in a headless
+/// engine (its first frames), and playing it whole through a player (every frame decoded on the way).
 /// </summary>
 [MemoryDiagnoser]
 public class VideoPrepareBench
@@ -32,28 +32,18 @@ public class VideoPrepareBench
         File.WriteAllBytes(path, writer.ToArray());
         clip = VideoClipLoader.Load(path, log);
         if (clip.FrameCount != Frames) throw new InvalidOperationException(string.Join("\n", log.Errors));
-        Console.WriteLine($"// clip file: {new FileInfo(path).Length / 1024} KiB, decoded: {clip.DecodedBytes / (1024 * 1024)} MiB");
+        Console.WriteLine($"// clip file: {new FileInfo(path).Length / 1024} KiB, all frames decoded: {clip.DecodedBytes / (1024 * 1024)} MiB");
     }
 
     [GlobalCleanup]
     public void Cleanup() => Directory.Delete(folder, recursive: true);
 
     [Benchmark]
-    public int DecodeAllFrames()
+    public long DecodeAllFramesInOrder()
     {
-        using var set = new VideoFrameSet(clip);
-        long budget = long.MaxValue;
-        set.Decode(ref budget, log);
-        return set.DecodedCount;
-    }
-
-    [Benchmark]
-    public int FirstEngineFrameAtDefaultBudget()
-    {
-        using var set = new VideoFrameSet(clip);
-        long budget = VideoSystem.DefaultDecodePixelsPerStep;
-        set.Decode(ref budget, log);
-        return set.DecodedCount;
+        using var cache = new VideoFrameCache(clip);
+        for (int i = 0; i < Frames; i++) cache.DecodeToward(i, log);
+        return cache.FramesDecoded;
     }
 
     [Benchmark]
@@ -65,6 +55,18 @@ public class VideoPrepareBench
         var player = host.Find<VideoPlayer>()!;
         player.Prepare();
         return host.StepUntil(() => player.IsPrepared, 1000);
+    }
+
+    [Benchmark]
+    public int PlayTheWholeClipThroughAPlayer()
+    {
+        using var host = new HeadlessHost().WithScene("S", s =>
+            s.CreateObject("video").AddComponent(new VideoPlayer { Clip = clip, TargetTexture = new RenderTexture(Size, Size) }));
+        host.Boot("S");
+        var player = host.Find<VideoPlayer>()!;
+        bool ended = false;
+        player.LoopPointReached += _ => ended = true;
+        return host.StepUntil(() => ended, 1000);
     }
 
     private static byte[] Picture(int frame)

@@ -2,7 +2,8 @@ namespace Tisko.Engine.Desktop;
 
 /// <summary>
 /// The clips on the sound card, each loaded once however many sources play it. A clip no voice has used
-/// for <see cref="IdleFrames"/> frames is freed, so that a finished scene's sounds do not pile up.
+/// for <see cref="IdleFrames"/> frames, or one its owner let go (<see cref="AudioClip.UnloadCount"/>)
+/// once no voice plays it, is freed, so that a finished scene's sounds do not pile up.
 /// </summary>
 internal sealed class ClipBank : IDisposable
 {
@@ -17,6 +18,7 @@ internal sealed class ClipBank : IDisposable
     {
         public ISoundClip? Clip;
         public int Users;
+        public int Unloads;
         public long LastUsed;
     }
 
@@ -31,8 +33,11 @@ internal sealed class ClipBank : IDisposable
         {
             entry = new Entry { Clip = card.LoadClip(clip) };
             entries[clip] = entry;
+            // The card keeps its own copy, converted to its format.
+            if (entry.Clip is not null) clip.DropSamplesAfterUpload();
         }
         entry.LastUsed = frame;
+        entry.Unloads = clip.UnloadCount;
         if (entry.Clip is null) return null;
         entry.Users++;
         return entry.Clip.NewVoice();
@@ -50,7 +55,7 @@ internal sealed class ClipBank : IDisposable
     {
         frame++;
         foreach (var (clip, entry) in entries)
-            if (entry.Users <= 0 && frame - entry.LastUsed > IdleFrames) idle.Add(clip);
+            if (entry.Users <= 0 && (frame - entry.LastUsed > IdleFrames || entry.Unloads != clip.UnloadCount)) idle.Add(clip);
         foreach (var clip in idle)
         {
             entries[clip].Clip?.Dispose();

@@ -5,12 +5,17 @@ namespace Tisko.Engine.Desktop;
 
 /// <summary>
 /// Engine textures (pixels in memory) on the graphics card. A texture is uploaded the first time it is
-/// drawn and again only when its <see cref="Texture.Version"/> moves; one not drawn for a while, or
-/// whose pixels were released, is freed, so that scene changes do not pile up video memory.
+/// drawn and again only when its <see cref="Texture.Version"/> moves; a picture from a file then drops
+/// its managed pixels, which it reads again from the file should the card's copy be lost. A texture let
+/// go by its owner (<see cref="Texture.UnloadCount"/>) and not drawn since, or whose pixels were
+/// released, is freed, so that scene changes do not pile up video memory; so is one not drawn for a
+/// while that still holds its pixels (uploading it again is cheap). The card's copy of a picture that
+/// holds none stays while its owner keeps it: reading it again from its file would stall the frame that
+/// shows it (a loading overlay shown after a quiet minute).
 /// </summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
-    /// <summary>Frames a texture may go undrawn before it is freed (about five seconds at 60 per second).</summary>
+    /// <summary>Frames a texture that holds its pixels may go undrawn before it is freed (about five seconds at 60 per second).</summary>
     public const int IdleFrames = 300;
 
     private readonly Dictionary<Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
@@ -21,6 +26,7 @@ internal sealed unsafe class GpuTextures : IDisposable
     {
         public Texture2D Gpu;
         public int Version;
+        public int Unloads;
         public long LastUsed;
     }
 
@@ -29,7 +35,7 @@ internal sealed unsafe class GpuTextures : IDisposable
     /// <summary>The card's copy of <paramref name="texture"/>, up to date; null when it has no pixels.</summary>
     public Texture2D? Get(Texture texture)
     {
-        if (texture.Width == 0 || texture.Height == 0 || texture.Pixels.Length == 0)
+        if (texture.IsBlank)
         {
             Free(texture);
             return null;
@@ -55,7 +61,10 @@ internal sealed unsafe class GpuTextures : IDisposable
             entry = new Entry { Gpu = Upload(texture), Version = texture.Version };
             entries[texture] = entry;
         }
+        // Drawn after its owner let it go: still in use, so the copy stays.
+        entry.Unloads = texture.UnloadCount;
         entry.LastUsed = frame;
+        texture.DropPixelsAfterUpload();
         return entry.Gpu;
     }
 
@@ -64,7 +73,7 @@ internal sealed unsafe class GpuTextures : IDisposable
     {
         frame++;
         foreach (var (texture, entry) in entries)
-            if (frame - entry.LastUsed > IdleFrames) idle.Add(texture);
+            if (entry.Unloads != texture.UnloadCount || (frame - entry.LastUsed > IdleFrames && texture.HoldsPixels)) idle.Add(texture);
         foreach (var texture in idle) Free(texture);
         idle.Clear();
     }

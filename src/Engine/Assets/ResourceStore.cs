@@ -5,7 +5,8 @@ namespace Tisko.Engine;
 /// <summary>
 /// The built-in resources: data assets stored as JSON files under the content folder, loaded
 /// synchronously by path ("Tisko/GameData" reads Tisko/GameData.json). Fields are read by their exact
-/// names; dictionaries keyed by string are supported; references to assets are catalog keys.
+/// names; dictionaries keyed by string are supported; references to assets are catalog keys, held by
+/// the asset whose factory reads the resource, else kept for good (a scene being built does not hold them).
 /// A missing file yields none; a malformed one logs its name and position and yields none.
 /// The rows of a table (members of a dictionary keyed by string, entries of an array of records) are
 /// read one by one: a row that cannot be read, a null row and a repeated key are skipped, with one
@@ -57,7 +58,9 @@ public sealed class ResourceStore
         try
         {
             T? asset;
-            using (var stream = File.OpenRead(file)) asset = JsonSerializer.Deserialize<T>(stream, options);
+            using (var stream = File.OpenRead(file))
+            using (engine.Assets.ForTables())
+                asset = JsonSerializer.Deserialize<T>(stream, options);
             // Reported only once the whole file has been read: a file that fails as a whole gets its one line alone.
             foreach (var problem in problems) engine.Log.Error($"Resource '{path}' ({file}): {problem}.");
             return asset;

@@ -88,6 +88,37 @@ public sealed class AudioClip : IAsset
         }
     }
 
+    /// <summary>Grows each time the clip's owner lets it go; an audio output frees its copy then, unless the clip plays again.</summary>
+    public int UnloadCount { get; private set; }
+
+    /// <summary>Whether decoded samples are held in managed memory now.</summary>
+    public bool HoldsSamples
+    {
+        get
+        {
+            lock (gate) return samples is not null && openReader is not null;
+        }
+    }
+
+    /// <summary>The owner let the clip go: samples decoded from the file are dropped (decoded again if asked for).</summary>
+    internal void Unload()
+    {
+        lock (gate)
+        {
+            UnloadCount++;
+            if (openReader is not null) samples = null;
+        }
+    }
+
+    /// <summary>Drops samples decoded from the file once a sound card holds its own copy; they are decoded again if asked for.</summary>
+    internal void DropSamplesAfterUpload()
+    {
+        lock (gate)
+        {
+            if (openReader is not null) samples = null;
+        }
+    }
+
     private float[] DecodeAll()
     {
         long total = FrameCount * Channels;

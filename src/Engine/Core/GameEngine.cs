@@ -26,8 +26,8 @@ public sealed class GameEngine
         Random = options.Seed is { } seed ? new EngineRandom(seed) : new EngineRandom();
         Lifecycle = new ComponentLifecycle(this);
         Routines = new RoutineScheduler(this);
-        Scenes = new SceneManager(this);
         Assets = new AssetCatalog(this);
+        Scenes = new SceneManager(this);
         Resources = new ResourceStore(this, options.ContentRoot);
         Loader = new AssetLoader(this);
         Forecast = new ChangeForecast(this);

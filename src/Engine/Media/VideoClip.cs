@@ -1,11 +1,11 @@
+using SkiaSharp;
+
 namespace Tisko.Engine;
 
 /// <summary>
 /// A short animation from an animated WebP file. Loading reads only the header and the frame table
-/// (size, frame count, durations); the pixels are decoded when a <see cref="VideoPlayer"/> prepares the
-/// clip, and then shared by every player of the clip in that engine. A prepared clip holds
-/// <see cref="DecodedBytes"/> (frames x width x height x 4) until its last player lets it go; the
-/// loader refuses clips whose header claims more than <see cref="MediaLimits.MaxDecodedBytes"/>.
+/// (size, frame count, durations); the pixels are decoded while a <see cref="VideoPlayer"/> plays the
+/// clip, a few frames ahead of the one shown, and shared by every player of the clip in that engine.
 /// A clip that could not be loaded is empty: no frames, length 0.
 /// </summary>
 public sealed class VideoClip : IAsset
@@ -58,8 +58,11 @@ public sealed class VideoClip : IAsset
 
     public bool IsEmpty => FrameCount == 0;
 
-    /// <summary>Memory the decoded frames take while the clip is prepared.</summary>
-    public long DecodedBytes => (long)FrameCount * Width * Height * 4;
+    /// <summary>Memory of one decoded frame (width x height x 4).</summary>
+    public long FrameBytes => (long)Width * Height * 4;
+
+    /// <summary>What every frame decoded at once would take; a player holds only a few of them.</summary>
+    public long DecodedBytes => FrameCount * FrameBytes;
 
     internal double LengthSeconds => starts[^1];
 
@@ -85,11 +88,14 @@ public sealed class VideoClip : IAsset
     internal static VideoClip Create(string name, int width, int height, int[] durationsMs, string? sourcePath, byte[]? bytes) =>
         new(name, width, height, durationsMs, sourcePath, bytes);
 
-    /// <summary>The encoded file: kept in memory for clips made from bytes, read again for clips from a file.</summary>
-    internal byte[]? ReadEncoded(out string error)
+    /// <summary>
+    /// The encoded file in native memory for the decoder: a copy of the bytes for clips made from bytes,
+    /// read again from the file for the others (no managed copy of it is made).
+    /// </summary>
+    internal SKData? OpenEncoded(out string error)
     {
         error = "";
-        if (bytes is not null) return bytes;
+        if (bytes is not null) return SKData.CreateCopy(bytes);
         if (SourcePath is null)
         {
             error = "it has no source";
@@ -97,7 +103,10 @@ public sealed class VideoClip : IAsset
         }
         try
         {
-            return File.ReadAllBytes(SourcePath);
+            using var file = File.OpenRead(SourcePath);
+            var data = SKData.Create(file, file.Length);
+            if (data is null) error = "the file could not be read";
+            return data;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

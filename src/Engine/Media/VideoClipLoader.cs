@@ -35,7 +35,7 @@ public static class VideoClipLoader
         string source = path ?? name;
         var info = WebpContainer.Probe(bytes, out var error);
         if (info is null) return Fail(name, source, log, error);
-        var tooLarge = MediaLimits.CheckSize(info.Value.Width, info.Value.Height, info.Value.FrameCount);
+        var tooLarge = MediaLimits.CheckVideoSize(info.Value.Width, info.Value.Height, info.Value.FrameCount);
         if (tooLarge is not null) return Fail(name, source, log, tooLarge);
         var damaged = WebpContainer.CheckFrames(bytes, info.Value);
         if (damaged is not null) return Fail(name, source, log, damaged);
@@ -45,7 +45,7 @@ public static class VideoClipLoader
         if (codec is null) return Fail(name, source, log, "SkiaSharp cannot decode it");
         int width = codec.Info.Width, height = codec.Info.Height;
         int frames = Math.Max(codec.FrameCount, 1);
-        tooLarge = MediaLimits.CheckSize(width, height, frames);
+        tooLarge = MediaLimits.CheckVideoSize(width, height, frames);
         if (tooLarge is not null) return Fail(name, source, log, tooLarge);
 
         var durations = new int[frames];

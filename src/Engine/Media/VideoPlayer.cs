@@ -2,12 +2,14 @@ namespace Tisko.Engine;
 
 /// <summary>
 /// Plays a <see cref="VideoClip"/> into a <see cref="RenderTexture"/>. <see cref="Prepare"/> decodes
-/// the frames over the next engine frames (shared with every other player of the clip) and raises
-/// <see cref="PrepareCompleted"/>; <see cref="Play"/> before that prepares first and starts once ready.
+/// the clip's first frames over the next engine frames and raises <see cref="PrepareCompleted"/>;
+/// <see cref="Play"/> before that prepares first and starts once ready. The later frames are decoded
+/// while the clip plays, a few ahead of the one shown (see <see cref="VideoSystem"/>).
 /// <para>
 /// The position advances with engine time (unscaled unless <see cref="UseScaledTime"/>), from the frame
 /// after playback started, and <see cref="Frame"/> is the frame whose span holds the position. Pixels
-/// are written to the target only when the frame shown changes. At the end of the clip
+/// are written to the target only when the frame shown changes, once it is decoded (with the default
+/// decoding budget, in the same engine frame at any usual frame rate). At the end of the clip
 /// <see cref="LoopPointReached"/> is raised; a looping player starts over, another stops on its last frame.
 /// </para>
 /// <para>
@@ -26,7 +28,7 @@ public sealed class VideoPlayer : Component
     [Authored] private RenderTexture? targetTexture;
 
     private VideoSystem? system;
-    private VideoFrameSet? frameSet;
+    private VideoFrameCache? frames;
     private bool active;
     private bool playing;
     private bool paused;
@@ -38,7 +40,7 @@ public sealed class VideoPlayer : Component
     private RenderTexture? drawnTarget;
     private byte[]? scaled;
 
-    /// <summary>Raised in the engine frame in which the clip's frames are ready.</summary>
+    /// <summary>Raised in the engine frame in which the clip's first frames are ready.</summary>
     public event Action<VideoPlayer>? PrepareCompleted;
 
     /// <summary>Raised each time playback reaches the end of the clip, looping or not.</summary>
@@ -101,15 +103,15 @@ public sealed class VideoPlayer : Component
 
     public float Length => clip?.Length ?? 0f;
 
-    /// <summary>Starts decoding the clip's frames, unless they are decoded or being decoded.</summary>
+    /// <summary>Starts decoding the clip's first frames, unless this player has already asked for them.</summary>
     public void Prepare()
     {
-        if (clip is null || frameSet is not null || IsDestroyed) return;
+        if (clip is null || frames is not null || IsDestroyed) return;
         var engine = SceneObject?.Engine;
         if (engine is null) return;
         system ??= engine.System<VideoSystem>();
         system.Register(this);
-        frameSet = system.Acquire(clip);
+        frames = system.Acquire(clip, this);
     }
 
     public void Play()
@@ -166,11 +168,30 @@ public sealed class VideoPlayer : Component
         system?.Unregister(this);
     }
 
-    internal VideoFrameSet? FrameSet => frameSet;
+    internal VideoFrameCache? Frames => frames;
 
-    internal void StepPlayback(EngineTime time)
+    /// <summary>
+    /// The frame this player shows <paramref name="ahead"/> frames from now: counted from the frame shown
+    /// (from the first before playback starts), and past the last frame from the first again, since a
+    /// clip that ends is often played again. -1 for a clip without frames.
+    /// </summary>
+    internal int UpcomingFrame(int ahead)
     {
-        if (frameSet is { IsComplete: true } && !IsPrepared)
+        int count = clip?.FrameCount ?? 0;
+        if (count == 0) return -1;
+        return ((frame >= 0 ? frame : 0) + ahead) % count;
+    }
+
+    // First of the engine frame's two steps: the position moves on (frames are decoded after it).
+    internal void AdvancePlayback(EngineTime time)
+    {
+        if (playing && startedFrame != time.FrameCount) Advance(useScaledTime ? time.DeltaTime : time.UnscaledDeltaTime);
+    }
+
+    // Second step: a clip whose first frames are decoded reports it (and starts if asked), then the frame is shown.
+    internal void PresentPlayback()
+    {
+        if (frames is { } cache && !IsPrepared && IsReady(cache))
         {
             IsPrepared = true;
             Raise(PrepareCompleted, "prepare-completed");
@@ -180,8 +201,15 @@ public sealed class VideoPlayer : Component
                 StartPlayback();
             }
         }
-        if (playing && startedFrame != time.FrameCount) Advance(useScaledTime ? time.DeltaTime : time.UnscaledDeltaTime);
         Draw();
+    }
+
+    private bool IsReady(VideoFrameCache cache)
+    {
+        int wanted = Math.Min(VideoSystem.FramesAhead + 1, clip?.FrameCount ?? 0);
+        for (int ahead = 0; ahead < wanted; ahead++)
+            if (!cache.Has(UpcomingFrame(ahead))) return false;
+        return true;
     }
 
     private void StartPlayback()
@@ -225,11 +253,13 @@ public sealed class VideoPlayer : Component
     private void Draw()
     {
         var target = targetTexture;
-        if (target is null || target.IsReleased || frame < 0 || frameSet is not { IsComplete: true } set) return;
+        if (target is null || target.IsReleased || frame < 0 || !IsPrepared || frames is not { } cache) return;
         if (frame == drawnFrame && ReferenceEquals(target, drawnTarget)) return;
-        var pixels = set.Frame(frame);
-        if (target.Width == set.Clip.Width && target.Height == set.Clip.Height) target.SetPixels(pixels);
-        else target.SetPixels(Scale(pixels, set.Clip.Width, set.Clip.Height, target.Width, target.Height));
+        // Behind on decoding (a very long engine frame): the picture holds until the frame is there.
+        if (!cache.Has(frame)) return;
+        var pixels = cache.Frame(frame);
+        if (target.Width == cache.Clip.Width && target.Height == cache.Clip.Height) target.SetPixels(pixels);
+        else target.SetPixels(Scale(pixels, cache.Clip.Width, cache.Clip.Height, target.Width, target.Height));
         drawnFrame = frame;
         drawnTarget = target;
     }
@@ -252,8 +282,8 @@ public sealed class VideoPlayer : Component
 
     private void ReleaseFrames()
     {
-        if (frameSet is not null) system?.Release(frameSet);
-        frameSet = null;
+        if (frames is not null) system?.Release(frames, this);
+        frames = null;
         IsPrepared = false;
         playWhenPrepared = false;
         drawnFrame = -1;

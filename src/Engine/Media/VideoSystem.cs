@@ -1,19 +1,26 @@
 namespace Tisko.Engine;
 
 /// <summary>
-/// Prepares and plays the videos of one engine. Decoding runs on the main thread, at most
-/// <see cref="DecodePixelsPerStep"/> pixels of frames per engine frame (at least one frame), so the
-/// frame loop never stalls on a long clip and every run prepares a clip in the same number of frames.
-/// Decoded frames are kept per clip and shared by all its players; they are dropped when the last
-/// player of the clip is destroyed or switches to another clip.
+/// Prepares and plays the videos of one engine. A clip's frames are decoded while it plays: each player
+/// holds the frame it shows and the <see cref="FramesAhead"/> after it (the clip's first frames again
+/// when its end is near, for a loop or a replay), kept per clip and shared by all its players; a clip's
+/// frames are dropped when its last player is destroyed or switches to another clip.
+/// <para>
+/// Each engine frame, first every player moves on by the frame's time, then frames are decoded on the
+/// main thread, the frames wanted soonest first and at most <see cref="DecodePixelsPerStep"/> pixels
+/// of them (at least one frame), then every player shows its frame. So the frame loop never stalls on
+/// a clip, and every run decodes and shows the same frames in the same engine frames.
+/// </para>
 /// </summary>
 public sealed class VideoSystem : IFrameSystem
 {
     /// <summary>Four 512 x 512 frames per engine frame by default.</summary>
     public const long DefaultDecodePixelsPerStep = 4L * 512 * 512;
 
-    private readonly Dictionary<VideoClip, VideoFrameSet> sets = new(ReferenceEqualityComparer.Instance);
-    private readonly List<VideoFrameSet> decoding = new();
+    /// <summary>Frames decoded ahead of the one a player shows.</summary>
+    public const int FramesAhead = 3;
+
+    private readonly Dictionary<VideoClip, VideoFrameCache> caches = new(ReferenceEqualityComparer.Instance);
     private readonly List<VideoPlayer?> players = new();
     private int holes;
     private GameEngine? engine;
@@ -32,8 +39,8 @@ public sealed class VideoSystem : IFrameSystem
         set => decodePixelsPerStep = Math.Max(value, 1);
     }
 
-    /// <summary>Clips whose frames are decoded or being decoded.</summary>
-    public int PreparedClipCount => sets.Count;
+    /// <summary>Clips with players that prepared them.</summary>
+    public int PreparedClipCount => caches.Count;
 
     /// <summary>Memory held by decoded frames of all clips.</summary>
     public long DecodedBytes
@@ -41,7 +48,7 @@ public sealed class VideoSystem : IFrameSystem
         get
         {
             long total = 0;
-            foreach (var set in sets.Values) total += (long)set.DecodedCount * set.PixelsPerFrame * 4;
+            foreach (var cache in caches.Values) total += cache.HeldBytes;
             return total;
         }
     }
@@ -50,12 +57,10 @@ public sealed class VideoSystem : IFrameSystem
 
     public void Step(GameEngine engine)
     {
-        long budget = DecodePixelsPerStep;
-        for (int i = 0; i < decoding.Count && budget > 0; i++) decoding[i].Decode(ref budget, engine.Log);
-        decoding.RemoveAll(s => s.IsComplete);
-
         var time = engine.Time;
-        for (int i = 0; i < players.Count; i++) players[i]?.StepPlayback(time);
+        for (int i = 0; i < players.Count; i++) players[i]?.AdvancePlayback(time);
+        Decode(engine.Log);
+        for (int i = 0; i < players.Count; i++) players[i]?.PresentPlayback();
         if (holes > 0)
         {
             players.RemoveAll(p => p is null);
@@ -63,13 +68,34 @@ public sealed class VideoSystem : IFrameSystem
         }
     }
 
-    /// <summary>Decoding goes on, and a playing video shows a new frame, with the next steps.</summary>
+    /// <summary>A clip being prepared decodes, and a playing video shows a new frame, with the next steps.</summary>
     public double SecondsUntilChange(GameEngine e)
     {
-        if (decoding.Count > 0) return 0d;
         for (int i = 0; i < players.Count; i++)
-            if (players[i] is { IsPlaying: true, IsPaused: false }) return 0d;
+        {
+            if (players[i] is not { } player) continue;
+            if (player is { IsPlaying: true, IsPaused: false }) return 0d;
+            if (player is { Frames: not null, IsPrepared: false }) return 0d;
+        }
         return double.PositiveInfinity;
+    }
+
+    // The frames shown now come first, then those one frame ahead, and so on.
+    private void Decode(EngineLog log)
+    {
+        long budget = decodePixelsPerStep;
+        for (int ahead = 0; ahead <= FramesAhead; ahead++)
+            for (int i = 0; i < players.Count; i++)
+            {
+                if (players[i] is not { Frames: { } cache } player) continue;
+                int frame = player.UpcomingFrame(ahead);
+                while (frame >= 0 && !cache.Has(frame))
+                {
+                    if (budget <= 0) return;
+                    cache.DecodeToward(frame, log);
+                    budget -= Math.Max(cache.PixelsPerFrame, 1);
+                }
+            }
     }
 
     internal void Register(VideoPlayer player)
@@ -85,24 +111,23 @@ public sealed class VideoSystem : IFrameSystem
         holes++;
     }
 
-    internal VideoFrameSet Acquire(VideoClip clip)
+    internal VideoFrameCache Acquire(VideoClip clip, VideoPlayer player)
     {
-        if (!sets.TryGetValue(clip, out var set))
+        if (!caches.TryGetValue(clip, out var cache))
         {
-            set = new VideoFrameSet(clip);
-            sets[clip] = set;
-            if (!set.IsComplete) decoding.Add(set);
+            cache = new VideoFrameCache(clip);
+            caches[clip] = cache;
         }
-        set.Users++;
-        return set;
+        cache.AddUser(player);
+        return cache;
     }
 
-    internal void Release(VideoFrameSet set)
+    internal void Release(VideoFrameCache cache, VideoPlayer player)
     {
-        if (--set.Users > 0) return;
-        sets.Remove(set.Clip);
-        decoding.Remove(set);
-        set.Dispose();
+        cache.RemoveUser(player);
+        if (cache.Users > 0) return;
+        caches.Remove(cache.Clip);
+        cache.Dispose();
     }
 
     internal void ReportHandlerError(VideoPlayer player, string what, Exception ex) =>

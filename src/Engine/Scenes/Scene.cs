@@ -12,7 +12,11 @@ public sealed class Scene
     {
         Name = name;
         Engine = engine;
+        Holder = new AssetHolder("scene " + name, isScene: true);
     }
+
+    /// <summary>The assets this scene resolved while it was built and made live, let go when it is unloaded.</summary>
+    internal AssetHolder Holder { get; }
 
     public string Name { get; }
 
@@ -56,6 +60,7 @@ public sealed class Scene
     internal void MakeLive()
     {
         IsLive = true;
+        using var _ = Engine.Assets.HoldFor(Holder);
         foreach (var root in roots.ToArray())
             if (root.Scene == this) root.RefreshActivation();
     }
@@ -65,6 +70,7 @@ public sealed class Scene
         foreach (var root in roots.ToArray()) Engine.Lifecycle.DestroyObject(root);
         roots.Clear();
         IsLive = false;
+        Engine.Assets.LetGo(Holder);
     }
 
     /// <summary>Moves a root object (with its subtree) into this scene.</summary>

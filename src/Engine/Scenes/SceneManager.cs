@@ -2,8 +2,9 @@ namespace Tisko.Engine;
 
 /// <summary>
 /// Registered scenes, the active scene and the scene of objects that survive scene changes.
-/// Loading a scene replaces the active one: the old scene's objects are destroyed, the new scene's
-/// objects are created and enabled, then <see cref="SceneLoaded"/> is raised.
+/// Loading a scene replaces the active one: the old scene's objects are destroyed and the assets only
+/// it used let go, the new scene's objects are created and enabled, the assets nothing holds any more
+/// are released (see <see cref="AssetCatalog"/>), then <see cref="SceneLoaded"/> is raised.
 /// </summary>
 public sealed class SceneManager
 {
@@ -66,13 +67,14 @@ public sealed class SceneManager
         return op;
     }
 
-    /// <summary>Marks an object's root as exempt from unloading at scene changes.</summary>
+    /// <summary>Marks an object's root as exempt from unloading at scene changes; the assets it uses stay with it.</summary>
     public void KeepAcrossScenes(SceneObject obj)
     {
         var root = obj;
         while (root.Parent is not null) root = root.Parent;
         if (root.IsDestroyed || root.Scene == Persistent) return;
         Persistent.Adopt(root);
+        foreach (var asset in AssetUse.Of(root)) engine.Assets.HoldAlso(Persistent.Holder, asset);
     }
 
     internal bool HasPendingLoads => pending.Count > 0;
@@ -113,6 +115,7 @@ public sealed class SceneManager
         var scene = new Scene(name, engine);
         try
         {
+            using var _ = engine.Assets.HoldFor(scene.Holder);
             build(scene);
         }
         catch (Exception ex)
@@ -129,6 +132,7 @@ public sealed class SceneManager
         Active = scene;
         old.Unload();
         scene.MakeLive();
+        engine.Assets.ReleaseUnheld();
         if (SceneLoaded is null) return;
         foreach (Action<Scene> handler in SceneLoaded.GetInvocationList())
         {

@@ -10,7 +10,9 @@ namespace Tisko.Engine;
 /// over, and is recycled when it completes (unless told to stay) or is killed. Tween objects are
 /// pooled, so running tweens allocate nothing; a <see cref="Tween"/> handle carries a generation and
 /// goes dead when its tween is recycled. A tween whose target's scene object is destroyed stops
-/// silently: no callbacks, no further writes.
+/// silently: no callbacks, no further writes; so does a sequence all of whose tweens' targets are
+/// gone. Paused tweens and finished ones kept for a replay stop so too, or they would hold their
+/// scene in memory.
 /// </para>
 /// <para>
 /// Adding a target takes one line: an extension method that passes the target and two static lambdas
@@ -246,12 +248,14 @@ public sealed class TweenSystem : IFrameSystem
         for (int i = 0; i < running.Count; i++)
         {
             var t = running[i];
-            if (!t.IsAlive || t.Parent is not null || t.Paused || t.PassCompleted) continue;
-            if (TweenTargets.IsGone(t.Target))
+            if (!t.IsAlive || t.Parent is not null) continue;
+            // Paused and finished-but-kept tweens too: one left behind would hold its dead scene in memory.
+            if (IsGone(t))
             {
                 KillCore(t);
                 continue;
             }
+            if (t.Paused || t.PassCompleted) continue;
             double delta;
             if (t.Fresh)
             {
@@ -287,6 +291,21 @@ public sealed class TweenSystem : IFrameSystem
             if (t.IsAlive && t.Parent is null && !t.Paused && !t.PassCompleted) return 0d;
         }
         return double.PositiveInfinity;
+    }
+
+    // A sequence without a target of its own is gone once every tween in it animates a target that is gone.
+    private static bool IsGone(TweenCore t)
+    {
+        if (t.Target is not null) return TweenTargets.IsGone(t.Target);
+        if (t is not SequenceCore sequence) return false;
+        bool any = false;
+        foreach (var entry in sequence.Entries)
+        {
+            if (entry.Tween is not { } member) continue;
+            if (!IsGone(member)) return false;
+            any = true;
+        }
+        return any;
     }
 
     private static string Describe(TweenCore t) => t.Target switch

@@ -45,6 +45,9 @@ internal sealed class CanvasFitRule : IFrameSystem
 
     public static bool IsNarrow(Display display) => display.Aspect < CanvasSizeFitter.Ratio - AspectTolerance;
 
+    /// <summary>Only canvases enabled since the last step are waiting to be fitted.</summary>
+    public double SecondsUntilChange(GameEngine current) => pending.Count > 0 ? 0d : double.PositiveInfinity;
+
     public void Step(GameEngine current)
     {
         if (pending.Count == 0) return;

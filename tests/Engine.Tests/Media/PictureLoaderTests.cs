@@ -5,7 +5,7 @@ namespace Tisko.Engine.Tests.Media;
 public class PictureLoaderTests
 {
     // 4 x 3: opaque primaries on the top row, half-transparent colours in the middle, a gradient below.
-    private static byte[] Pixels()
+    internal static byte[] Pixels()
     {
         byte[][] rows =
         [
@@ -16,7 +16,7 @@ public class PictureLoaderTests
         return rows.SelectMany(r => r).ToArray();
     }
 
-    private static byte[] Encode(SKEncodedImageFormat format)
+    internal static byte[] Encode(SKEncodedImageFormat format)
     {
         var info = new SKImageInfo(4, 3, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var image = SKImage.FromPixelCopy(info, Pixels(), info.RowBytes);

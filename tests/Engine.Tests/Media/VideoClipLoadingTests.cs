@@ -78,6 +78,21 @@ public class VideoClipLoadingTests
     }
 
     [Fact]
+    public void A_long_clip_of_small_frames_loads_since_a_player_holds_only_a_few_of_them()
+    {
+        using var dir = new TempFolder();
+        // 300 frames of 1024 x 1024: 1200 MiB decoded at once, a few MiB at a time.
+        var path = dir.Write("long.webp", CraftedFiles.AnimatedWebpHeader(1024, 1024, 300));
+        var log = new EngineLog();
+
+        var clip = VideoClipLoader.Load(path, log);
+
+        Assert.Empty(log.Errors);
+        Assert.Equal(300, clip.FrameCount);
+        Assert.Equal(1200L * 1024 * 1024, clip.DecodedBytes);
+    }
+
+    [Fact]
     public void A_missing_file_gives_an_empty_clip_and_one_error()
     {
         var log = new EngineLog();

@@ -15,7 +15,7 @@ public class VideoPlayerTests
         (VideoPlayer)scene.CreateObject(name).AddComponent(new VideoPlayer { Clip = clip, PlayOnCreated = playOnCreated, IsLooping = loop, TargetTexture = target });
 
     [Fact]
-    public void Preparing_spreads_decoding_over_frames_and_reports_once_when_ready()
+    public void Preparing_decodes_the_first_frames_only_spread_over_engine_frames_and_reports_once()
     {
         using var dir = new TempFolder();
         var clip = LoadFixture(dir, new EngineLog());
@@ -28,13 +28,18 @@ public class VideoPlayerTests
             player.Prepare();
         }, h => h.Engine.System<VideoSystem>().DecodePixelsPerStep = WebpFixture.Width * WebpFixture.Height);
 
-        host.Step(11);
-        Assert.Equal((false, 0), (player.IsPrepared, completed));
         host.Step();
-        Assert.Equal((true, 1), (player.IsPrepared, completed));
+        Assert.Equal((false, 0), (player.IsPrepared, completed));
+        int steps = 1 + host.StepUntil(() => player.IsPrepared, 12);
+
+        // One frame decoded per engine frame, and far fewer of them than the clip's twelve.
+        Assert.InRange(steps, 2, 6);
+        Assert.Equal(steps, player.Frames!.FramesDecoded);
+        Assert.Equal(1, completed);
         Assert.Equal((false, -1), (player.IsPlaying, player.Frame));
         host.Step(30);
         Assert.Equal(1, completed);
+        Assert.Equal(steps, player.Frames.FramesDecoded);
     }
 
     [Fact]
@@ -156,13 +161,15 @@ public class VideoPlayerTests
         host.Step();
 
         Assert.True(first.IsPrepared && second.IsPrepared);
-        Assert.Same(first.FrameSet, second.FrameSet);
-        Assert.Equal((1, clip.DecodedBytes), (system.PreparedClipCount, system.DecodedBytes));
+        Assert.Same(first.Frames, second.Frames);
+        Assert.Equal(1, system.PreparedClipCount);
+        Assert.InRange(system.DecodedBytes, 1, clip.DecodedBytes - 1);
         Assert.NotEqual(first.Frame, second.Frame);
 
         host.Engine.Destroy(first.SceneObject);
         host.Step();
-        Assert.Equal((1, clip.DecodedBytes), (system.PreparedClipCount, system.DecodedBytes));
+        Assert.Equal(1, system.PreparedClipCount);
+        Assert.True(system.DecodedBytes > 0);
         Assert.True(second.IsPlaying);
 
         second.Clip = null;

@@ -96,6 +96,50 @@ public class DestroyedTargetTests
         Assert.Empty(stage.Host.Log.Errors);
     }
 
+    public static TheoryData<string> KeptTweens => new() { "paused sequence", "finished and kept", "paused tween" };
+
+    [Theory]
+    [MemberData(nameof(KeptTweens))]
+    public void A_paused_or_kept_tween_of_a_destroyed_object_stops_and_lets_the_object_go(string kind)
+    {
+        using var stage = new TweenStage();
+        var card = MakeKept(stage, kind);
+        stage.Step(60);
+        Assert.Equal(1, stage.Tweens.Count);
+
+        stage.Engine.Scenes.LoadScene("Other");
+        stage.Step();
+
+        Assert.Equal(0, stage.Tweens.Count);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(card.IsAlive, "the destroyed object is still held");
+    }
+
+    // Made in a method of its own so that no local keeps the object alive.
+    private static WeakReference MakeKept(TweenStage stage, string kind)
+    {
+        var card = stage.Object("card");
+        switch (kind)
+        {
+            case "paused sequence":
+                stage.Tweens.Sequence()
+                    .Append(card.Transform.TweenScale(1.1f, 0.1f))
+                    .Append(card.Transform.TweenScale(1f, 0.1f))
+                    .SetId(card)
+                    .SetAutoKill(false)
+                    .Pause();
+                break;
+            case "finished and kept":
+                card.Transform.TweenScale(1.1f, 0.1f).SetAutoKill(false);
+                break;
+            default:
+                card.Transform.TweenScale(1.1f, 0.1f).Pause();
+                break;
+        }
+        return new WeakReference(card);
+    }
+
     [Fact]
     public void Tweening_an_object_that_was_never_placed_in_a_scene_is_refused_plainly()
     {

@@ -55,3 +55,31 @@ ffmpeg -loglevel error -y -i "$tmp/opaque.png" -vf "format=rgba,colorchannelmixe
 cwebp -quiet -q 60 "$tmp/opaque.png" -o lossy.webp
 cwebp -quiet -lossless "$tmp/opaque.png" -o lossless.webp
 cwebp -quiet -q 60 -alpha_q 60 "$tmp/alpha.png" -o alpha.webp
+
+# An animation whose frames lean on one another: translucent frames blended over the picture before
+# them, frames cleared to the background after they show, a frame that replaces its rectangle with
+# translucent pixels, and a whole opaque frame halfway that needs no other. Lossless, so every
+# decoder must give the same pixels.
+python3 - "$tmp" <<'PY'
+import struct, zlib, sys
+def png(name, w, h, fn):
+    raw = b''.join(b'\x00' + b''.join(bytes(fn(x, y)) for x in range(w)) for y in range(h))
+    def chunk(t, d): return struct.pack('>I', len(d)) + t + d + struct.pack('>I', zlib.crc32(t + d) & 0xffffffff)
+    open(sys.argv[1] + '/' + name, 'wb').write(b'\x89PNG\r\n\x1a\n' + chunk(b'IHDR', struct.pack('>IIBBBBB', w, h, 8, 6, 0, 0, 0)) + chunk(b'IDAT', zlib.compress(raw, 9)) + chunk(b'IEND', b''))
+png('f0.png', 40, 30, lambda x, y: (x * 6, y * 8, 90, 255))
+png('f1.png', 12, 10, lambda x, y: (230, 40, 40, 128))
+png('f2.png', 10, 8, lambda x, y: (40, 60, 220, 160 if (x + y) % 2 else 90))
+png('f3.png', 14, 12, lambda x, y: (40, 200, 60, 100 + x * 8))
+png('f4.png', 8, 8, lambda x, y: (250, 220, 30, 255))
+png('f5.png', 40, 30, lambda x, y: (200 - x * 4, 120, y * 8, 255))
+png('f6.png', 10, 10, lambda x, y: (120, 30, 160, 70 + y * 15))
+png('f7.png', 6, 6, lambda x, y: (255, 255, 255, 200))
+png('f8.png', 20, 14, lambda x, y: (10, 140, 140, 40 + x * 9))
+png('f9.png', 12, 12, lambda x, y: (255, 120, 0, 30 + (x * y) % 200))
+PY
+for i in 0 1 2 3 4 5 6 7 8 9; do cwebp -quiet -lossless -exact "$tmp/f$i.png" -o "$tmp/f$i.webp"; done
+# -frame file +duration+x+y+dispose(0 none, 1 background)+b (blend) or -b (replace)
+webpmux -frame "$tmp/f0.webp" +60+0+0+0-b -frame "$tmp/f1.webp" +60+4+4+0+b -frame "$tmp/f2.webp" +120+16+10+1+b \
+    -frame "$tmp/f3.webp" +60+20+12+0+b -frame "$tmp/f4.webp" +60+2+18+1-b -frame "$tmp/f5.webp" +60+0+0+0-b \
+    -frame "$tmp/f6.webp" +60+10+10+1+b -frame "$tmp/f7.webp" +120+30+20+0+b -frame "$tmp/f8.webp" +60+0+0+0-b \
+    -frame "$tmp/f9.webp" +60+26+16+1+b -loop 0 -bgcolor 0,0,0,0 -o blend.webp
