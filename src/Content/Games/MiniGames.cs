@@ -6,6 +6,7 @@ public static class MiniGames
     public static IReadOnlyList<MiniGameContent> All { get; } = new MiniGameContent[]
     {
         new MatchContent(),
+        new HideAndSeekContent(),
     };
 
     public static MiniGameContent? Find(string key) => All.FirstOrDefault(g => g.Key == key);

@@ -1,6 +1,7 @@
 using Tisko.Tools.ContentTool.Pictures.Buttons;
 using Tisko.Tools.ContentTool.Pictures.Cards;
 using Tisko.Tools.ContentTool.Pictures.Effects;
+using Tisko.Tools.ContentTool.Pictures.HideAndSeek;
 using Tisko.Tools.ContentTool.Pictures.Menu;
 using Tisko.Tools.ContentTool.Pictures.Rewards;
 using Tisko.Tools.ContentTool.Pictures.Screens;
@@ -16,8 +17,10 @@ public static class PictureCatalog
             yield return new($"Pictures/Cards/{animal.Id}.png", CardFrame.Size, CardFrame.Size, c => CardFacePicture.Draw(c, animal));
         yield return new("Pictures/Cards/back.png", CardFrame.Size, CardFrame.Size, CardBackPicture.Draw);
         yield return new("Pictures/Cards/place.png", CardFrame.Size, CardFrame.Size, CardPlacePicture.Draw);
+        foreach (var recipe in HideAndSeekPictures.All()) yield return recipe;
         yield return new("Pictures/Home/background.png", HomeBackground.Width, HomeBackground.Height, HomeBackground.Draw);
         yield return new("Pictures/Menu/match.png", MatchMenuTile.Size, MatchMenuTile.Size, MatchMenuTile.Draw);
+        yield return new("Pictures/Menu/hideandseek.png", HideAndSeekMenuTile.Size, HideAndSeekMenuTile.Size, HideAndSeekMenuTile.Draw);
         yield return new("Pictures/InGame/background.png", InGameBackground.Width, InGameBackground.Height, InGameBackground.Draw);
         yield return new("Pictures/UI/home.png", HomeButtonPicture.Size, HomeButtonPicture.Size, HomeButtonPicture.Draw);
         yield return new("Pictures/UI/loading.png", LoadingPicture.Width, LoadingPicture.Height, LoadingPicture.Draw);

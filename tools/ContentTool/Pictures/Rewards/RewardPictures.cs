@@ -22,6 +22,7 @@ public static class RewardPictures
         ["flower"] = FlowerReward.Draw,
         ["balloon"] = BalloonReward.Draw,
         ["whale"] = WhaleReward.Draw,
+        ["peekaboo"] = PeekabooReward.Draw,
     };
 
     public static bool HasDrawing(string id) => Drawings.ContainsKey(id);
