@@ -43,7 +43,7 @@ public sealed class HideAndSeekContent : MiniGameContent
             },
             new DecoyLayout[]
             {
-                new("tree", new(-810f, -130f), new(330f, 435f)),
+                new("tree", new(-780f, -130f), new(330f, 435f)),
                 new("rock", new(-300f, -420f), new(255f, 165f)),
                 new("pot", new(300f, -400f), new(195f, 240f)),
             }),
@@ -58,7 +58,7 @@ public sealed class HideAndSeekContent : MiniGameContent
             },
             new DecoyLayout[]
             {
-                new("tree", new(-430f, 30f), new(330f, 435f)),
+                new("tree", new(-560f, 50f), new(330f, 435f)),
                 new("mushroom", new(850f, -400f), new(210f, 210f)),
                 new("rock", new(480f, -430f), new(255f, 165f)),
             }),
