@@ -8,17 +8,17 @@ public class HideAndSeekFaultTests
 {
     private const string NotReady = "Stage 'Stages/hideandseek/0' was not ready to play within 10 s; it plays as it is.";
 
-    public static TheoryData<string, PlaceSpec> BrokenHiddenClips => new()
+    public static TheoryData<string, PlaceSetup> BrokenHiddenClips => new()
     {
-        { "no video on the hidden surface", new PlaceSpec { HiddenSurface = false } },
-        { "a hidden player without a clip", new PlaceSpec { HiddenClip = false } },
+        { "no video on the hidden surface", new PlaceSetup { HiddenSurface = false } },
+        { "a hidden player without a clip", new PlaceSetup { HiddenClip = false } },
     };
 
     [Theory]
     [MemberData(nameof(BrokenHiddenClips))]
-    public void A_place_whose_hidden_clip_never_prepares_shows_its_still_and_the_stage_plays_after_ten_seconds(string what, PlaceSpec broken)
+    public void A_place_whose_hidden_clip_never_prepares_shows_its_still_and_the_stage_plays_after_ten_seconds(string what, PlaceSetup broken)
     {
-        using var w = new HideAndSeekWorld(new[] { new PlaceSpec(), broken, new PlaceSpec() });
+        using var w = new HideAndSeekWorld(new[] { new PlaceSetup(), broken, new PlaceSetup() });
         w.Start();
         w.Host.StepUntil(() => w.Stage is not null, 120, "the stage loaded");
         var stage = w.Stage!;
@@ -52,7 +52,7 @@ public class HideAndSeekFaultTests
     [Fact]
     public void A_shown_clip_that_starts_by_itself_cannot_swallow_the_start_that_reports_its_place_found()
     {
-        using var w = new HideAndSeekWorld(new[] { new PlaceSpec { ShownAutoplay = true }, new PlaceSpec() });
+        using var w = new HideAndSeekWorld(new[] { new PlaceSetup { ShownAutoplay = true }, new PlaceSetup() });
         var stage = w.StartPlaying();
 
         w.Host.Tap(w.Place(0));
@@ -67,7 +67,7 @@ public class HideAndSeekFaultTests
     [Fact]
     public void A_place_without_a_shown_clip_to_start_is_found_at_its_tap_with_one_error_line()
     {
-        using var w = new HideAndSeekWorld(new[] { new PlaceSpec { ShownSurface = false }, new PlaceSpec() });
+        using var w = new HideAndSeekWorld(new[] { new PlaceSetup { ShownSurface = false }, new PlaceSetup() });
         w.StartPlaying();
 
         w.Host.Tap(w.Place(0));

@@ -6,14 +6,14 @@ namespace Tisko.Game.Tests.Games.HideAndSeek;
 
 public class HideAndSeekStageTests
 {
-    private static PlaceSpec ShownFrames(int milliseconds) => new() { ShownFrameMilliseconds = milliseconds };
+    private static PlaceSetup ShownFrames(int milliseconds) => new() { ShownFrameMilliseconds = milliseconds };
 
     [Fact]
     public void The_stage_waits_behind_the_overlay_until_every_hidden_clip_is_prepared()
     {
         using var w = new HideAndSeekWorld(new[]
         {
-            new PlaceSpec { HiddenFrames = 10 }, new PlaceSpec { HiddenFrames = 20 }, new PlaceSpec { HiddenFrames = 30 },
+            new PlaceSetup { HiddenFrames = 10 }, new PlaceSetup { HiddenFrames = 20 }, new PlaceSetup { HiddenFrames = 30 },
         });
         w.DecodePixelsPerStep = 1;
         w.Start();
@@ -117,7 +117,7 @@ public class HideAndSeekStageTests
     public void Two_places_tapped_in_quick_succession_switch_their_marks_on_in_the_order_their_clips_start()
     {
         // The first tapped shows its clip slowly (frame 2 after 0.4 s), the second quickly (after 0.04 s).
-        using var w = new HideAndSeekWorld(new[] { ShownFrames(200), ShownFrames(20), new PlaceSpec() });
+        using var w = new HideAndSeekWorld(new[] { ShownFrames(200), ShownFrames(20), new PlaceSetup() });
         var stage = w.StartPlaying();
         var order = new List<int>();
         for (int i = 0; i < 3; i++)
@@ -146,7 +146,7 @@ public class HideAndSeekStageTests
     [Fact]
     public void The_last_two_tapped_in_quick_succession_clear_the_stage_as_soon_as_the_first_of_their_clips_starts()
     {
-        using var w = new HideAndSeekWorld(new[] { ShownFrames(200), ShownFrames(20), new PlaceSpec() });
+        using var w = new HideAndSeekWorld(new[] { ShownFrames(200), ShownFrames(20), new PlaceSetup() });
         var stage = w.StartPlaying();
         var results = new List<GameResult>();
         stage.OnGameOver += results.Add;

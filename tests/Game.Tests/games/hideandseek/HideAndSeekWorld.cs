@@ -5,7 +5,7 @@ using Tisko.Engine;
 namespace Tisko.Game.Tests.Games.HideAndSeek;
 
 /// <summary>How one hiding place of a <see cref="HideAndSeekWorld"/> stage is made.</summary>
-public sealed record PlaceSpec
+public sealed record PlaceSetup
 {
     public int HiddenFrames { get; init; } = 6;
     public int HiddenFrameMilliseconds { get; init; } = 100;
@@ -40,7 +40,7 @@ public sealed class HideAndSeekWorld : IDisposable
 
     private readonly GameWorld world;
 
-    public HideAndSeekWorld(params PlaceSpec[][] stages)
+    public HideAndSeekWorld(params PlaceSetup[][] stages)
     {
         var templates = stages.Select((places, i) => StageTemplate($"stage{i}", places)).ToArray();
         world = new GameWorld(new WorldSetup
@@ -51,7 +51,7 @@ public sealed class HideAndSeekWorld : IDisposable
     }
 
     /// <summary>One stage of <paramref name="places"/> ordinary hiding places.</summary>
-    public HideAndSeekWorld(int places = 3) : this(Enumerable.Range(0, places).Select(_ => new PlaceSpec()).ToArray()) { }
+    public HideAndSeekWorld(int places = 3) : this(Enumerable.Range(0, places).Select(_ => new PlaceSetup()).ToArray()) { }
 
     public HeadlessHost Host => world.Host;
 
@@ -85,7 +85,7 @@ public sealed class HideAndSeekWorld : IDisposable
         return PlayUntilStage("stage0");
     }
 
-    private SceneObject StageTemplate(string name, PlaceSpec[] places)
+    private SceneObject StageTemplate(string name, PlaceSetup[] places)
     {
         var root = new SceneObject(name, rectTransform: true).StretchToParent();
         var still = WebpClips.Still();
@@ -93,18 +93,18 @@ public sealed class HideAndSeekWorld : IDisposable
         var row = root.AddChild("Marks", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(150f * places.Length, 120f));
         for (int i = 0; i < places.Length; i++)
         {
-            var spec = places[i];
+            var setup = places[i];
             float x = (i - (places.Length - 1) / 2f) * Spacing;
             var place = root.AddChild($"Place{i}", new Vector2(0.5f), new Vector2(x, 0f), PlaceSize);
             var touch = place.AddComponent<Image>();
             var participant = place.AddComponent<HideAndSeekParticipant>();
             participant.touchArea = touch;
             participant.graphicHidden = Surface(place, "Hidden", still,
-                spec.HiddenClip ? WebpClips.Make($"{name} hidden {i}", spec.HiddenFrames, spec.HiddenFrameMilliseconds) : null,
-                autoplay: true, loop: true, withSurface: spec.HiddenSurface);
+                setup.HiddenClip ? WebpClips.Make($"{name} hidden {i}", setup.HiddenFrames, setup.HiddenFrameMilliseconds) : null,
+                autoplay: true, loop: true, withSurface: setup.HiddenSurface);
             participant.graphicShown = Surface(place, "Shown", still,
-                WebpClips.Make($"{name} shown {i}", spec.ShownFrames, spec.ShownFrameMilliseconds),
-                autoplay: spec.ShownAutoplay, loop: false, withSurface: spec.ShownSurface);
+                WebpClips.Make($"{name} shown {i}", setup.ShownFrames, setup.ShownFrameMilliseconds),
+                autoplay: setup.ShownAutoplay, loop: false, withSurface: setup.ShownSurface);
             place.AddComponent(new EffectProbe { journal = Journal });
 
             var mark = row.AddChild($"Mark{i}", new Vector2(0f, 0.5f), new Vector2(75f + 150f * i, 0f), new Vector2(100f, 100f));
