@@ -34,6 +34,15 @@ public class ShippedMediaTests
         data.Add("Pictures/InGame/background.png", 1920, 1080);
         data.Add("Pictures/UI/loading.png", 1920, 1080);
         data.Add("Pictures/Menu/match.png", 400, 400);
+        data.Add("Pictures/Menu/hideandseek.png", 400, 400);
+        foreach (var scene in new[] { "garden", "park" }) data.Add($"Pictures/HideAndSeek/{scene}.png", 1920, 1080);
+        foreach (var building in new[] { "house", "shed" }) data.Add($"Pictures/HideAndSeek/{building}.png", 320, 340);
+        foreach (var (decoy, w, h) in new[] { ("tree", 220, 290), ("rock", 170, 110), ("pot", 130, 160), ("mushroom", 140, 140) }) data.Add($"Pictures/HideAndSeek/Decoys/{decoy}.png", w, h);
+        foreach (var animal in HideAndSeekContent.Stages.SelectMany(s => s.Spots).Select(s => s.Animal))
+        {
+            data.Add($"Pictures/HideAndSeek/Marks/{animal}.png", 150, 150);
+            data.Add($"Pictures/HideAndSeek/Marks/{animal}_waiting.png", 150, 150);
+        }
         data.Add("Pictures/UI/home.png", 160, 160);
         data.Add("Pictures/UI/collection.png", 200, 200);
         data.Add("Pictures/UI/badge.png", 128, 128);
@@ -99,7 +108,7 @@ public class ShippedMediaTests
     public static TheoryData<string, float, float> Sounds()
     {
         var data = new TheoryData<string, float, float>();
-        foreach (var sfx in new[] { "click", "wrong", "card_open", "card_close", "match", "button" }) data.Add($"Audio/SFX/{sfx}.wav", 0.03f, 1.5f);
+        foreach (var sfx in new[] { "click", "wrong", "card_open", "card_close", "match", "button", "found" }) data.Add($"Audio/SFX/{sfx}.wav", 0.03f, 1.5f);
         data.Add("Audio/SFX/fanfare.wav", 0.5f, 4f);
         foreach (var sfx in new[] { "pong", "pop", "try_again" }) data.Add($"Audio/SFX/{sfx}.wav", 0.1f, 1f);
         foreach (var sfx in new[] { "time_over", "stars" }) data.Add($"Audio/SFX/{sfx}.wav", 1f, 2f);
@@ -129,6 +138,7 @@ public class ShippedMediaTests
     [InlineData("Audio/BGM/home")]
     [InlineData("Audio/BGM/match")]
     [InlineData("Audio/BGM/bubble")]
+    [InlineData("Audio/BGM/hideandseek")]
     public void A_music_loop_lasts_15_to_30_seconds_and_joins_its_end_to_its_start_without_a_click(string key)
     {
         var files = new[] { ".ogg", ".wav" }.Select(ext => File(key + ext)).Where(System.IO.File.Exists).ToArray();

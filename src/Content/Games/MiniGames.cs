@@ -7,6 +7,7 @@ public static class MiniGames
     {
         new MatchContent(),
         new BubbleContent(),
+        new HideAndSeekContent(),
     };
 
     public static MiniGameContent? Find(string key) => All.FirstOrDefault(g => g.Key == key);

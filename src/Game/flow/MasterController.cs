@@ -14,6 +14,9 @@ public sealed partial class MasterController : Singleton<MasterController>
     public const string SceneNameMain = "Main";
     public const float OverlayWait = 0.3f;
 
+    /// <summary>How long a stage may take to be ready to play before it plays as it is.</summary>
+    public const float ReadyTimeout = 10f;
+
     private string? gameDataKey;
     private AssetReference? currentStageReference;
     private Routine? loadHomeRoutine;
@@ -100,7 +103,11 @@ public sealed partial class MasterController : Singleton<MasterController>
             yield break;
         }
         controller.Load();
-        yield return Wait.Until(() => controller.IsReadyToPlay);
+        // A stage that never gets ready (a clip that never prepares) must not keep the overlay up for ever.
+        bool ready = false;
+        double giveUpAt = Time.UnscaledTime + ReadyTimeout;
+        yield return Wait.Until(() => (ready = controller.IsReadyToPlay) || Time.UnscaledTime > giveUpAt);
+        if (!ready) Log.Error($"Stage '{reference.RuntimeKey}' was not ready to play within {ReadyTimeout} s; it plays as it is.");
 
         LoadingManager.Hide();
         Engine.InputBlock().Unblock(this);

@@ -86,6 +86,6 @@ public class ContentWindowTests
         program.Run("--headless", "--game", "nope", "--frames", "3");
 
         Assert.True(program.ExitCode == 0, program.Describe());
-        Assert.Contains("[Error] There is no game 'nope'. Games: bubble, match.", program.Out);
+        Assert.Contains("[Error] There is no game 'nope'. Games: bubble, hideandseek, match.", program.Out);
     }
 }

@@ -115,6 +115,41 @@ public class MasterControllerTests
     }
 
     [Fact]
+    public void A_stage_that_never_gets_ready_plays_as_it_is_after_ten_seconds_with_one_error_line()
+    {
+        using var w = new FlowWorld();
+        w.Master.StartGame("dummy", 0);
+        w.Host.StepUntil(() => w.Stage is not null, 120);
+        var stage = w.Stage!;
+        stage.Ready = false;
+
+        w.Host.StepSeconds(10f - 0.1f);
+        Assert.False(stage.IsPlaying);
+        Assert.True(w.OverlayShown);
+        Assert.False(w.InputEnabled);
+        Assert.Empty(w.World.Errors);
+
+        w.Host.StepSeconds(0.2f);
+        Assert.True(stage.IsPlaying);
+        Assert.True(w.InputEnabled);
+        w.Host.StepUntil(() => !w.OverlayShown, 120, "the overlay gone");
+        Assert.Equal(new[] { "stage0.load", "stage0.play" }, w.Journal);
+        w.Host.Step(60);
+        Assert.Equal(new[] { "Stage 'Stages/dummy/0' was not ready to play within 10 s; it plays as it is." }, w.World.Errors);
+
+        // The flow goes on as for any stage: its clear leads to the next one, whose own ten seconds start afresh.
+        stage.End(cleared: true);
+        w.Host.StepUntil(() => w.Stage is { } next && next != stage, 600, "the next stage");
+        w.Stage!.Ready = false;
+        w.Host.StepSeconds(5f);
+        Assert.False(w.Stage.IsPlaying);
+        w.Stage.Ready = true;
+        w.Host.Step();
+        Assert.True(w.Stage.IsPlaying);
+        Assert.Single(w.World.Errors);
+    }
+
+    [Fact]
     public void Music_switches_to_the_game_and_back_home_in_order()
     {
         using var w = new FlowWorld(stages: 1);

@@ -1,3 +1,5 @@
+using Tisko.Tools.ContentTool.Clips.HideAndSeek;
+
 namespace Tisko.Tools.ContentTool.Clips;
 
 public static class ClipCatalog
@@ -6,5 +8,6 @@ public static class ClipCatalog
     {
         yield return ClearClip.Recipe;
         yield return RewardClip.Recipe;
+        foreach (var recipe in HidingClips.All()) yield return recipe;
     }
 }

@@ -19,6 +19,7 @@ public static class SoundEffects
         yield return ("Audio/SFX/match.wav", Match());
         yield return ("Audio/SFX/fanfare.wav", Fanfare());
         yield return ("Audio/SFX/button.wav", Button());
+        yield return ("Audio/SFX/found.wav", Found());
     }
 
     /// <summary>A tiny wooden "tok": a sine that drops quickly in pitch, with a touch of filtered noise.</summary>
@@ -115,6 +116,30 @@ public static class SoundEffects
         var random = new SeededRandom(0x5BA2);
         for (int k = 0; k < 10; k++)
             Bell(buffer, 0.22f + k * 0.045f, Synth.MidiToHz(96 + random.Pick(new float[] { 0, 4, 7, 12 })), 0.12f * (1 - k / 12f), 14f);
+        return Finish(buffer, 0.65f);
+    }
+
+    /// <summary>
+    /// A hiding animal found: a springy slide up ("boing") as it pops out, then two bright bell notes,
+    /// short enough that its name is heard right after.
+    /// </summary>
+    public static float[] Found()
+    {
+        var buffer = Synth.Buffer(0.6f);
+        double phase = 0;
+        const float SlideLength = 0.2f;
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            float t = i / (float)Rate;
+            if (t > SlideLength + 0.05f) break;
+            float u = Math.Clamp(t / SlideLength, 0f, 1f);
+            float hz = 300 + 700 * Synth.SmoothStep(u) + 40 * MathF.Sin(2 * MathF.PI * 18 * t) * (1 - u);
+            phase += hz / Rate;
+            float env = Synth.Gate(t, 0.01f, SlideLength - 0.03f, 0.06f);
+            buffer[i] += (Synth.Sine(phase) * 0.8f + Synth.Triangle(phase * 2) * 0.15f) * env;
+        }
+        Bell(buffer, 0.17f, Synth.MidiToHz(88), 0.45f, 7f);
+        Bell(buffer, 0.26f, Synth.MidiToHz(93), 0.4f, 6f);
         return Finish(buffer, 0.65f);
     }
 

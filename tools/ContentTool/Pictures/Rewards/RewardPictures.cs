@@ -23,6 +23,7 @@ public static class RewardPictures
         ["balloon"] = BalloonReward.Draw,
         ["whale"] = WhaleReward.Draw,
         ["bubble_chick"] = BubbleChickReward.Draw,
+        ["peekaboo"] = PeekabooReward.Draw,
     };
 
     public static bool HasDrawing(string id) => Drawings.ContainsKey(id);
