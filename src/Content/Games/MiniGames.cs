@@ -6,6 +6,8 @@ public static class MiniGames
     public static IReadOnlyList<MiniGameContent> All { get; } = new MiniGameContent[]
     {
         new MatchContent(),
+        new PuzzleContent(),
+        new StickerContent(),
     };
 
     public static MiniGameContent? Find(string key) => All.FirstOrDefault(g => g.Key == key);

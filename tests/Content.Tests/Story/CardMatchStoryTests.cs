@@ -81,7 +81,7 @@ public sealed class CardMatchStoryTests : IDisposable
     public void A_child_plays_card_match_from_the_menu_to_the_reward_and_back_home_to_a_popping_badge()
     {
         var menu = host.Find<GameMenuController>()!;
-        var entry = Assert.Single(menu.Items);
+        var entry = Assert.Single(menu.Items, i => i.Name == "matchMenuItem");
         Assert.Equal("Main", host.ActiveScene.Name);
         Assert.Equal("home", SoundManager.Instance!.BgmSource.Clip?.Name);
 

@@ -19,6 +19,7 @@ public static class SoundEffects
         yield return ("Audio/SFX/match.wav", Match());
         yield return ("Audio/SFX/fanfare.wav", Fanfare());
         yield return ("Audio/SFX/button.wav", Button());
+        foreach (var sound in PlacingSounds.All()) yield return sound;
     }
 
     /// <summary>A tiny wooden "tok": a sine that drops quickly in pitch, with a touch of filtered noise.</summary>
