@@ -115,6 +115,7 @@ public sealed class RoutineScheduler
         finally
         {
             r.Stepping = false;
+            if (!r.IsRunning) r.DisposeBody();
         }
     }
 

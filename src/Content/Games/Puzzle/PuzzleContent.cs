@@ -31,7 +31,7 @@ public sealed class PuzzleContent : MiniGameContent
 
     /// <summary>The tray's column: its middle this far in from the right edge, its top slot's top this far above the middle.</summary>
     public const float TrayFromRight = 250f;
-    public static readonly Vector2 TrayPanelSize = new(270f, 790f);
+    public static readonly Vector2 TrayPanelSize = new(310f, 830f);
 
     public static readonly Color BoardColour = new(0.98f, 0.94f, 0.86f, 1f);
     public static readonly Color TrayColour = new(0.91f, 0.7f, 0.48f, 1f);
@@ -52,6 +52,25 @@ public sealed class PuzzleContent : MiniGameContent
     /// <summary>Where the top of the tray's slot column lies: half the column above the tray panel's middle.</summary>
     public static float TrayTop => (PuzzleInGameController.MaxPieceCount * PuzzleInGameController.InitFrameSize.Y
         + (PuzzleInGameController.MaxPieceCount - 1) * PuzzleInGameController.InitPosMargin) / 2f;
+
+    /// <summary>
+    /// A piece the size of its cell, which is what the tray fits into its frame and what takes the finger;
+    /// its picture reaches past the cell by the knobs' margin and grows and shrinks with it.
+    /// </summary>
+    private static SceneObject Piece(GameEngine engine, SceneObject tray, PuzzlePicture picture, int column, int row)
+    {
+        var cell = picture.CellSize;
+        var piece = tray.AddChild($"Piece_{row}_{column}", new Vector2(0.5f), Vector2.Zero, cell);
+        Widgets.TouchArea(piece);
+        var image = piece.AddChild("Picture");
+        var sprite = OptionalAssets.Find<Sprite>(engine, picture.PiecePicture(column, row));
+        var overhang = sprite is null ? Vector2.Zero : (sprite.NativeSize - cell) / 2f / cell;
+        image.Rect.AnchorMin = -overhang;
+        image.Rect.AnchorMax = Vector2.One + overhang;
+        image.Rect.SizeDelta = Vector2.Zero;
+        Widgets.Picture(image, sprite, PieceColours[(row * picture.Columns + column) % PieceColours.Length]);
+        return piece;
+    }
 
     public override SceneObject BuildStage(GameEngine engine, int stage)
     {
@@ -75,9 +94,7 @@ public sealed class PuzzleContent : MiniGameContent
                 string name = $"{row}_{column}";
                 var place = places.AddChild("Place_" + name, new Vector2(0.5f), picture.CellCentre(column, row), picture.CellSize);
 
-                var sprite = OptionalAssets.Find<Sprite>(engine, picture.PiecePicture(column, row));
-                var piece = tray.AddChild("Piece_" + name, new Vector2(0.5f), Vector2.Zero, sprite?.NativeSize ?? picture.CellSize);
-                Widgets.Picture(piece, sprite, PieceColours[(row * picture.Columns + column) % PieceColours.Length], takesTouches: true);
+                var piece = Piece(engine, tray, picture, column, row);
 
                 var drag = place.AddComponent<HoldDraggable>();
                 drag.gizmo = piece.Rect;

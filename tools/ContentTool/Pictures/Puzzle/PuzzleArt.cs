@@ -14,9 +14,9 @@ public static class PuzzleArt
     /// <summary>The wooden frame round the board's picture.</summary>
     public const int Frame = 24;
 
-    public const int TrayWidth = 270;
-    public const int TrayHeight = 790;
-    public const float TraySlotTop = 30;
+    public const int TrayWidth = 310;
+    public const int TrayHeight = 830;
+    public const float TraySlotTop = 50;
 
     private static readonly SKColor Wood = Colors.Hex(0xE9B27A);
     private static readonly SKColor Paper = Colors.Hex(0xFFF8EA);

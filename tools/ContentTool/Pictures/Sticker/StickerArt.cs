@@ -58,7 +58,7 @@ public static class StickerArt
         using var art = Art(spot);
         using var rim = Spread(art, Edge + 4f, MarkRim);
         using var fill = Spread(art, Edge, MarkFill);
-        using var layer = new SKPaint { Color = SKColors.White.WithAlpha(215) };
+        using var layer = new SKPaint { Color = SKColors.White.WithAlpha(240) };
         canvas.SaveLayer(layer);
         canvas.DrawImage(rim, 0, 0);
         canvas.DrawImage(fill, 0, 0);
