@@ -21,17 +21,17 @@ public sealed record StickerBoard(string Name, IReadOnlyList<StickerSpot> Spots)
     {
         new("garden", new StickerSpot[]
         {
-            new("sun", new Vector2(-420f, 170f), new Vector2(270f, 270f)),
-            new("cat", new Vector2(-60f, -150f), new Vector2(260f, 250f)),
+            new("sun", new Vector2(-420f, 170f), new Vector2(270f, 260f)),
+            new("cat", new Vector2(-60f, -150f), new Vector2(255f, 255f)),
             new("rabbit", new Vector2(370f, -120f), new Vector2(230f, 300f)),
         }),
         new("farm", new StickerSpot[]
         {
             new("cloud", new Vector2(-60f, 215f), new Vector2(330f, 200f)),
-            new("chick", new Vector2(-470f, -180f), new Vector2(210f, 220f)),
-            new("pig", new Vector2(-150f, -150f), new Vector2(250f, 230f)),
-            new("frog", new Vector2(440f, -185f), new Vector2(250f, 210f)),
-            new("elephant", new Vector2(390f, 140f), new Vector2(300f, 250f)),
+            new("chick", new Vector2(-470f, -180f), new Vector2(215f, 215f)),
+            new("pig", new Vector2(-150f, -150f), new Vector2(240f, 240f)),
+            new("frog", new Vector2(440f, -185f), new Vector2(250f, 225f)),
+            new("elephant", new Vector2(390f, 140f), new Vector2(310f, 240f)),
         }),
     };
 

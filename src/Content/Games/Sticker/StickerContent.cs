@@ -8,7 +8,7 @@ namespace Tisko.Content;
 
 /// <summary>
 /// The sticker board's content: a garden with three stickers, then a farm with five. Each stage is a root
-/// that fills the stage container, with the board near the top (a faint mark on each sticker's place) and
+/// that fills the stage container, with the board in the room above the shelf (a faint mark on each sticker's place) and
 /// the stickers waiting on a shelf along the bottom edge. A sticker that lands pops, sparkles and, for the
 /// animals, says its name.
 /// </summary>
@@ -26,8 +26,11 @@ public sealed class StickerContent : MiniGameContent
     /// <summary>A drop this close to its place (canvas units) sticks: forgiving for small hands, yet well short of the next place.</summary>
     public const float MatchDistance = 130f;
 
-    /// <summary>The room above the board, under the top edge.</summary>
-    public const float BoardTopMargin = 40f;
+    /// <summary>The room above and beside the board.</summary>
+    public const float BoardMargin = 40f;
+
+    /// <summary>How far the home button reaches in from its corner, its margin included.</summary>
+    public static float HomeCorner => InGameScene.HomeButtonMargin.X + InGameScene.HomeButtonSize.X;
 
     public const float ShelfHeight = 240f;
 
@@ -49,8 +52,9 @@ public sealed class StickerContent : MiniGameContent
         var layout = StickerBoard.Stages[stage];
         var root = new SceneObject($"StickerStage{stage}", rectTransform: true).StretchToParent();
 
-        var board = root.AddChild("Board", new Vector2(0.5f, 1f), new Vector2(0f, -(BoardTopMargin + StickerBoard.Size.Y / 2f)), StickerBoard.Size);
+        var board = root.AddChild("Board", new Vector2(0.5f), Vector2.Zero, StickerBoard.Size);
         Widgets.Picture(board, engine, layout.BoardPicture, BoardColour);
+        board.AddComponent(new StickerBoardFitter { margin = BoardMargin, bottomRoom = ShelfHeight + BoardMargin / 2f, homeCorner = HomeCorner });
         var places = board.AddStretchedChild("Places");
 
         // Stretched along the bottom edge, so the shelf reaches across any screen.
