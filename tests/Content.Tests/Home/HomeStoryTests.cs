@@ -13,7 +13,7 @@ public class HomeStoryTests
     public void The_home_menu_offers_the_card_game_as_a_large_entry_that_bursts_clicks_and_starts_it()
     {
         using var w = new HomeContentWorld();
-        var entry = Assert.Single(w.Menu.Items);
+        var entry = Assert.Single(w.Menu.Items, i => i.Name == "matchMenuItem");
         Assert.Same(entry.SceneObject.Parent, w.Menu.gameMenuScrollRect!.Content!.SceneObject);
         var rect = HomeSceneTests.ScreenRect((RectTransform)entry.Transform);
         Assert.True(rect.Width >= 300f && rect.Height >= 300f, $"entry {rect}");
@@ -39,7 +39,7 @@ public class HomeStoryTests
     public void After_both_stages_the_reward_glows_in_with_its_clip_and_new_mark_and_home_pops_the_collection_badge()
     {
         using var w = new HomeContentWorld(seed: 5);
-        w.Host.Tap(w.Menu.Items.Single());
+        w.Host.Tap(w.Menu.Items.Single(i => i.Name == "matchMenuItem"));
         foreach (var root in new[] { "MatchStage0", "MatchStage1" })
         {
             w.Host.StepUntil(() => w.Stage is { IsPlaying: true } s && s.SceneObject.Name == root, 1200, root);
