@@ -31,7 +31,7 @@ public sealed record StickerBoard(string Name, IReadOnlyList<StickerSpot> Spots)
             new("chick", new Vector2(-470f, -180f), new Vector2(215f, 215f)),
             new("pig", new Vector2(-150f, -150f), new Vector2(240f, 240f)),
             new("frog", new Vector2(440f, -185f), new Vector2(250f, 225f)),
-            new("elephant", new Vector2(390f, 140f), new Vector2(310f, 240f)),
+            new("elephant", new Vector2(400f, 75f), new Vector2(310f, 240f)),
         }),
     };
 

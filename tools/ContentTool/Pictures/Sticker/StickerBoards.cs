@@ -45,7 +45,7 @@ public static class StickerBoards
         });
     }
 
-    /// <summary>A farm: the sun in its corner, room for a cloud and the elephant over the hills, a barn, a fence, and the pond where the frog sits.</summary>
+    /// <summary>A farm: the sun in its corner, room for a cloud, the elephant on the hill by the barn, a fence, and the pond where the frog sits.</summary>
     public static void Farm(SKCanvas canvas, StickerBoard board)
     {
         Framed(canvas, c =>
@@ -58,7 +58,7 @@ public static class StickerBoards
             Scenery.Hill(c, W, H, 455, 8, 0.01f, 2.6f, Colors.Hex(0x7ACD59), 6);
             Scenery.Pond(c, 1070, 610, 175, 58);
             Scenery.Flowers(c, 0x3FA7, 30, 860, 650, 690, 10, 10);
-            GroundShadows(c, board, "chick", "pig");
+            GroundShadows(c, board, "chick", "pig", "elephant");
         });
     }
 
