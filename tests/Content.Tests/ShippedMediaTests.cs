@@ -43,6 +43,20 @@ public class ShippedMediaTests
             data.Add($"Pictures/HideAndSeek/Marks/{animal}.png", 150, 150);
             data.Add($"Pictures/HideAndSeek/Marks/{animal}_waiting.png", 150, 150);
         }
+        data.Add("Pictures/Menu/puzzle.png", 400, 400);
+        data.Add("Pictures/Menu/sticker.png", 400, 400);
+        foreach (var picture in PuzzlePicture.Stages) data.Add(picture.BoardPicture + ".png", 1098, 828);
+        data.Add("Pictures/Puzzle/tray.png", 310, 830);
+        foreach (var board in StickerBoard.Stages)
+        {
+            data.Add(board.BoardPicture + ".png", 1260, 700);
+            foreach (var spot in board.Spots)
+            {
+                data.Add(StickerBoard.StickerPicture(spot.Sticker) + ".png", (int)spot.Size.X, (int)spot.Size.Y);
+                data.Add(StickerBoard.MarkPicture(spot.Sticker) + ".png", (int)spot.Size.X, (int)spot.Size.Y);
+            }
+        }
+        data.Add("Pictures/Sticker/shelf.png", 960, 240);
         data.Add("Pictures/UI/home.png", 160, 160);
         data.Add("Pictures/UI/collection.png", 200, 200);
         data.Add("Pictures/UI/badge.png", 128, 128);
@@ -108,6 +122,7 @@ public class ShippedMediaTests
     public static TheoryData<string, float, float> Sounds()
     {
         var data = new TheoryData<string, float, float>();
+        foreach (var sfx in new[] { "hit", "sticker" }) data.Add($"Audio/SFX/{sfx}.wav", 0.2f, 1f);
         foreach (var sfx in new[] { "click", "wrong", "card_open", "card_close", "match", "button", "found" }) data.Add($"Audio/SFX/{sfx}.wav", 0.03f, 1.5f);
         data.Add("Audio/SFX/fanfare.wav", 0.5f, 4f);
         foreach (var sfx in new[] { "pong", "pop", "try_again" }) data.Add($"Audio/SFX/{sfx}.wav", 0.1f, 1f);
@@ -135,6 +150,8 @@ public class ShippedMediaTests
     }
 
     [Theory]
+    [InlineData("Audio/BGM/puzzle")]
+    [InlineData("Audio/BGM/sticker")]
     [InlineData("Audio/BGM/home")]
     [InlineData("Audio/BGM/match")]
     [InlineData("Audio/BGM/bubble")]

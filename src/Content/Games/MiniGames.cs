@@ -8,6 +8,8 @@ public static class MiniGames
         new MatchContent(),
         new BubbleContent(),
         new HideAndSeekContent(),
+        new PuzzleContent(),
+        new StickerContent(),
     };
 
     public static MiniGameContent? Find(string key) => All.FirstOrDefault(g => g.Key == key);

@@ -25,12 +25,21 @@ public sealed class Routine
 
     public bool IsRunning { get; internal set; } = true;
 
-    /// <summary>Stops the routine where it stands; a nested routine it waits for stops too.</summary>
+    /// <summary>
+    /// Stops the routine where it stands; a nested routine it waits for stops too. Stopped from inside its
+    /// own step (by something it called), it finishes that step up to its next wait and goes no further.
+    /// </summary>
     public void Stop()
     {
         if (!IsRunning) return;
         IsRunning = false;
         Child?.Stop();
+        // Disposing an iterator that is running clears its locals under it; the scheduler disposes it once the step is over.
+        if (!Stepping) DisposeBody();
+    }
+
+    internal void DisposeBody()
+    {
         try { Body.Dispose(); } catch { /* a finally block that throws must not break the caller */ }
     }
 }

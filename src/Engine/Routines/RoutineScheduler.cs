@@ -154,6 +154,7 @@ public sealed class RoutineScheduler
         finally
         {
             r.Stepping = false;
+            if (!r.IsRunning) r.DisposeBody();
         }
     }
 

@@ -21,6 +21,9 @@ public sealed partial class MasterController : Singleton<MasterController>
     private AssetReference? currentStageReference;
     private Routine? loadHomeRoutine;
 
+    // The start under way; a stage that refuses its content at load goes home from inside it.
+    private Routine? prepareRoutine;
+
     /// <summary>True when the last reward screen gave an item the player did not have yet; the home menu reads and clears it.</summary>
     public static bool NewItemAdded
     {
@@ -42,7 +45,7 @@ public sealed partial class MasterController : Singleton<MasterController>
         gameDataKey = key;
         CurrentStage = stage;
         NewItemAdded = false;
-        StartRoutine(PrepareGameRoutine(key, stage));
+        prepareRoutine = StartRoutine(PrepareGameRoutine(key, stage));
     }
 
     public void Replay()
@@ -126,6 +129,12 @@ public sealed partial class MasterController : Singleton<MasterController>
 
     public void GoToHome()
     {
+        // Going home ends a start under way, so a refused stage is neither shown nor played.
+        if (prepareRoutine is { IsRunning: true } preparing)
+        {
+            prepareRoutine = null;
+            preparing.Stop();
+        }
         CurrentStage = -1;
         InGameController = null;
         gameDataKey = null;

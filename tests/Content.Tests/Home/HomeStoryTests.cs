@@ -3,6 +3,7 @@ using Com.Fendle.TiskoGame;
 using Com.Fendle.TiskoGame.Effect;
 using Com.Fendle.TiskoGame.Home;
 using Tisko.Engine;
+using Tisko.Tests.Support;
 
 namespace Tisko.Content.Tests.Home;
 
@@ -21,6 +22,7 @@ public class HomeStoryTests
         var burst = entry.GetComponent<VisualEffect>()!;
         Assert.Equal("burst", burst.id);
 
+        MenuScrolling.DragIntoView(w.Host, entry.SceneObject);
         w.Host.Tap(entry);
 
         Assert.True(burst.isPlaying);
@@ -39,7 +41,9 @@ public class HomeStoryTests
     public void After_both_stages_the_reward_glows_in_with_its_clip_and_new_mark_and_home_pops_the_collection_badge()
     {
         using var w = new HomeContentWorld(seed: 5);
-        w.Host.Tap(w.Menu.Items.Single(i => i.Name == "matchMenuItem"));
+        var match = w.Menu.Items.Single(i => i.Name == "matchMenuItem");
+        MenuScrolling.DragIntoView(w.Host, match.SceneObject);
+        w.Host.Tap(match);
         foreach (var root in new[] { "MatchStage0", "MatchStage1" })
         {
             w.Host.StepUntil(() => w.Stage is { IsPlaying: true } s && s.SceneObject.Name == root, 1200, root);

@@ -2,6 +2,7 @@ using Com.Fendle.TiskoGame;
 using Com.Fendle.TiskoGame.Effect;
 using Com.Fendle.TiskoGame.Home;
 using Tisko.Engine;
+using Tisko.Tests.Support;
 
 namespace Tisko.Content.Tests.Story;
 
@@ -46,6 +47,7 @@ public sealed class BubblePopStoryTests : IDisposable
     {
         var menu = host.Find<GameMenuController>()!;
         var entry = Assert.Single(menu.Items, i => i.Name == "bubbleMenuItem");
+        MenuScrolling.DragIntoView(host, entry.SceneObject);
         host.Tap(entry);
     }
 

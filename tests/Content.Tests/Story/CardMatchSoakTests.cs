@@ -1,6 +1,7 @@
 using Com.Fendle.TiskoGame;
 using Com.Fendle.TiskoGame.Home;
 using Tisko.Engine;
+using Tisko.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Tisko.Content.Tests.Story;
@@ -68,7 +69,9 @@ public sealed class CardMatchSoakTests(ITestOutputHelper output)
     private static void PlayRound(HeadlessHost host, int round)
     {
         var menu = host.Find<GameMenuController>()!;
-        host.Tap(menu.Items.Single(i => i.Name == "matchMenuItem"));
+        var entry = menu.Items.Single(i => i.Name == "matchMenuItem");
+        MenuScrolling.DragIntoView(host, entry.SceneObject);
+        host.Tap(entry);
         for (int stageIndex = 0; stageIndex < 2; stageIndex++)
         {
             host.StepUntil(() => MasterController.Instance!.InGameController is MatchInGameController { IsPlaying: true } && MasterController.Instance.CurrentStage == stageIndex,

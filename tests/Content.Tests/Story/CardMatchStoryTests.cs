@@ -2,6 +2,7 @@ using Com.Fendle.TiskoGame;
 using Com.Fendle.TiskoGame.Effect;
 using Com.Fendle.TiskoGame.Home;
 using Tisko.Engine;
+using Tisko.Tests.Support;
 
 namespace Tisko.Content.Tests.Story;
 
@@ -85,6 +86,7 @@ public sealed class CardMatchStoryTests : IDisposable
         Assert.Equal("Main", host.ActiveScene.Name);
         Assert.Equal("home", SoundManager.Instance!.BgmSource.Clip?.Name);
 
+        MenuScrolling.DragIntoView(host, entry.SceneObject);
         host.Tap(entry);
         PlayStage(PlayUntilStage(0));
         Assert.Equal("match", SoundManager.Instance.BgmSource.Clip?.Name);

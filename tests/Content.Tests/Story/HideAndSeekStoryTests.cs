@@ -2,6 +2,7 @@ using Com.Fendle.TiskoGame;
 using Com.Fendle.TiskoGame.Effect;
 using Com.Fendle.TiskoGame.Home;
 using Tisko.Engine;
+using Tisko.Tests.Support;
 
 namespace Tisko.Content.Tests.Story;
 
@@ -99,6 +100,7 @@ public sealed class HideAndSeekStoryTests : IDisposable
         Assert.Equal("Main", host.ActiveScene.Name);
         var entry = menu.Items.Single(i => i.SceneObject.Name == "hideandseekMenuItem");
 
+        MenuScrolling.DragIntoView(host, entry.SceneObject);
         host.Tap(entry);
         var first = PlayUntilStage(0);
         host.StepSeconds(0.5f);

@@ -86,6 +86,7 @@ public class ContentWindowTests
         program.Run("--headless", "--game", "nope", "--frames", "3");
 
         Assert.True(program.ExitCode == 0, program.Describe());
-        Assert.Contains("[Error] There is no game 'nope'. Games: bubble, hideandseek, match.", program.Out);
+        // Every game the content ships is named, the card match among them, whatever others there are.
+        Assert.Matches(@"\[Error\] There is no game 'nope'\. Games: ([a-z]+, )*match(, [a-z]+)*\.", program.Out);
     }
 }

@@ -126,6 +126,41 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void A_routine_stopped_by_something_it_calls_finishes_that_step_with_its_locals_and_its_finally_runs_once()
+    {
+        Routine? self = null;
+        int finallies = 0;
+        var routine = runner.StartRoutine(StopsItself());
+        self = routine;
+        host.Step();
+        host.Step(10);
+
+        Assert.False(routine.IsRunning);
+        Assert.Equal(new[] { "start@1", "after-stop:kept@2" }, runner.Steps);
+        Assert.Equal(1, finallies);
+        Assert.Empty(host.Log.Errors);
+
+        IEnumerator<Wait> StopsItself()
+        {
+            string local = "kept";
+            try
+            {
+                runner.Mark("start");
+                yield return Wait.NextFrame;
+                self!.Stop();
+                // Still inside the step that stopped it: its locals are there until the next wait.
+                runner.Mark("after-stop:" + local);
+                yield return Wait.Until(() => local.Length > 0);
+                runner.Mark("never");
+            }
+            finally
+            {
+                finallies++;
+            }
+        }
+    }
+
+    [Fact]
     public void Deactivating_the_object_stops_its_routines_but_disabling_the_component_does_not()
     {
         var first = runner.StartRoutine(Timeline(Wait.Seconds(0.1f)));

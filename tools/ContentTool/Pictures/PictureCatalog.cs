@@ -4,6 +4,8 @@ using Tisko.Tools.ContentTool.Pictures.Cards;
 using Tisko.Tools.ContentTool.Pictures.Effects;
 using Tisko.Tools.ContentTool.Pictures.HideAndSeek;
 using Tisko.Tools.ContentTool.Pictures.Menu;
+using Tisko.Tools.ContentTool.Pictures.Puzzle;
+using Tisko.Tools.ContentTool.Pictures.Sticker;
 using Tisko.Tools.ContentTool.Pictures.Rewards;
 using Tisko.Tools.ContentTool.Pictures.Screens;
 
@@ -29,6 +31,10 @@ public static class PictureCatalog
         yield return new("Pictures/UI/collection.png", CollectionButtonPicture.Size, CollectionButtonPicture.Size, CollectionButtonPicture.Draw);
         yield return new("Pictures/UI/badge.png", BadgePicture.Size, BadgePicture.Size, BadgePicture.Draw);
         yield return new("Pictures/UI/new.png", NewMarkPicture.Size, NewMarkPicture.Size, NewMarkPicture.Draw);
+        yield return new("Pictures/Menu/puzzle.png", PuzzleMenuTile.Size, PuzzleMenuTile.Size, PuzzleMenuTile.Draw);
+        yield return new("Pictures/Menu/sticker.png", StickerMenuTile.Size, StickerMenuTile.Size, StickerMenuTile.Draw);
+        foreach (var recipe in PuzzleArt.All()) yield return recipe;
+        foreach (var recipe in StickerArt.All()) yield return recipe;
         yield return new("Pictures/Effects/glint.png", GlintPicture.Size, GlintPicture.Size, GlintPicture.Draw);
         yield return new("Pictures/Effects/star.png", StarPicture.Size, StarPicture.Size, StarPicture.Draw);
         yield return new("Pictures/Effects/ring.png", RingPicture.Size, RingPicture.Size, RingPicture.Draw);

@@ -20,6 +20,7 @@ public static class SoundEffects
         yield return ("Audio/SFX/fanfare.wav", Fanfare());
         yield return ("Audio/SFX/button.wav", Button());
         yield return ("Audio/SFX/found.wav", Found());
+        foreach (var sound in PlacingSounds.All()) yield return sound;
     }
 
     /// <summary>A tiny wooden "tok": a sine that drops quickly in pitch, with a touch of filtered noise.</summary>

@@ -14,6 +14,8 @@ public static class RewardPictures
     private static readonly Dictionary<string, Action<SKCanvas>> Drawings = new(StringComparer.Ordinal)
     {
         ["card_friends"] = CardFriendsReward.Draw,
+        ["puzzle_friend"] = PuzzleFriendReward.Draw,
+        ["sticker_heart"] = StickerHeartReward.Draw,
         ["star"] = StarReward.Draw,
         ["moon"] = MoonReward.Draw,
         ["sun"] = SunReward.Draw,
