@@ -16,6 +16,7 @@ internal sealed class WindowLoop
     private readonly EngineLog log;
     private readonly List<DesktopCommand> commands = new();
     private readonly RaylibKeys keys = new();
+    private readonly RaylibTextReader text = new();
     private readonly RendererList renderers;
     private readonly FrameGrab grab = new();
     private WindowState windowed;
@@ -100,6 +101,7 @@ internal sealed class WindowLoop
 
             var pointer = RaylibPointerReader.Read(viewport);
             foreach (var sink in run.Setup.PointerSinks) sink.Feed(engine, pointer);
+            text.Feed(engine);
 
             engine.Step(delta);
             // Asked for between steps, the key's picture is the frame drawn now; while another picture is
