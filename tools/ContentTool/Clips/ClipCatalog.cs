@@ -6,5 +6,6 @@ public static class ClipCatalog
     {
         yield return ClearClip.Recipe;
         yield return RewardClip.Recipe;
+        yield return IntroClip.Recipe;
     }
 }

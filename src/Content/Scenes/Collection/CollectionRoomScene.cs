@@ -18,6 +18,7 @@ public static class CollectionRoomScene
     public const string BackgroundPicture = "Pictures/Collection/background";
     public const string HintEmptyPicture = "Pictures/Collection/hint_empty";
     public const string HintTouchPicture = "Pictures/Collection/hint_touch";
+    public const string HintBubblePicture = "Pictures/Collection/hint_bubble";
     public const string Music = "Audio/BGM/room";
     public const string HintEmptyText = "room.empty";
     public const string HintTouchText = "room.touch";
@@ -28,8 +29,8 @@ public static class CollectionRoomScene
     public static readonly Vector2 ItemArea = new(1600f, 740f);
     public static readonly Vector2 ItemAreaOffset = new(0f, -120f);
 
-    public static readonly Vector2 HintSize = new(1200f, 200f);
-    public static readonly Vector2 HintOffset = new(40f, -125f);
+    public static readonly Vector2 HintSize = new(1240f, 200f);
+    public static readonly Vector2 HintOffset = new(0f, -130f);
 
     public static readonly Color WallColour = new(0.98f, 0.9f, 0.85f, 1f);
     public static readonly Color HintColour = new(1f, 0.95f, 0.7f, 1f);
@@ -66,8 +67,9 @@ public static class CollectionRoomScene
     private static SceneObject Hint(GameEngine engine, SceneObject room, string name, string picture, string textId, string voiceId)
     {
         var hint = room.AddChild(name, new Vector2(0.5f, 1f), HintOffset, HintSize);
-        Picture(hint.AddChild("Picture", new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(200f, 200f)), engine, picture, HintColour);
-        Labels.Localized(hint.AddChild("Text", new Vector2(0.5f), new Vector2(110f, 0f), new Vector2(960f, 160f)), textId, 64f, alignment: TextAnchor.MiddleLeft);
+        Picture(hint.AddStretchedChild("Bubble"), engine, HintBubblePicture, Color.Clear);
+        Picture(hint.AddChild("Picture", new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(190f, 190f)), engine, picture, HintColour);
+        Labels.Localized(hint.AddChild("Text", new Vector2(0.5f), new Vector2(100f, 0f), new Vector2(960f, 160f)), textId, 62f, alignment: TextAnchor.MiddleLeft);
         hint.AddComponent(new LocalizedSoundEffect { localizedAudioClip = new Vorn.Localization.LocalizedAudioClip(voiceId) });
         hint.AddComponent<SpeakWhenShown>();
         hint.SetActive(false);

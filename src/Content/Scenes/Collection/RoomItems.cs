@@ -23,7 +23,8 @@ public static class RoomItems
     /// <summary>The share of its cell an item takes.</summary>
     public const float ItemShare = 0.78f;
 
-    public static readonly Color ShadowColour = new(0.3f, 0.25f, 0.45f, 0.45f);
+    /// <summary>Black at low alpha: the item's shape as a soft shadow on the wall, none of its colours given away.</summary>
+    public static readonly Color ShadowColour = new(0f, 0f, 0f, 0.22f);
     public static readonly Color PlaceColour = new(0.9f, 0.8f, 0.95f, 0.8f);
     public static readonly Color StandInColour = new(1f, 0.85f, 0.5f, 1f);
 
@@ -46,7 +47,7 @@ public static class RoomItems
         var holder = obj.AddStretchedChild("Holder");
         var shadow = Picture(holder.AddStretchedChild("Shadow"), picture, Color.Clear);
         shadow.Color = picture is null ? Color.Clear : ShadowColour;
-        Picture(holder.AddChild("Unknown", new Vector2(0.5f), Vector2.Zero, new Vector2(size * 0.36f, size * 0.36f)), engine, UnknownPicture, ShadowColour);
+        Picture(holder.AddChild("Unknown", new Vector2(0.5f), Vector2.Zero, new Vector2(size * 0.36f, size * 0.36f)), engine, UnknownPicture, Color.White);
 
         var idle = obj.AddStretchedChild("Idle");
         Picture(idle.AddStretchedChild(TouchMotions.PicturePath), picture, StandInColour);
@@ -62,7 +63,7 @@ public static class RoomItems
         var starSprite = OptionalAssets.Find<Sprite>(engine, StarPicture);
         for (int i = 0; i < TouchMotions.StarCount; i++)
         {
-            var star = stars.AddChild($"Star{i}", new Vector2(0.5f), Vector2.Zero, new Vector2(size * 0.2f, size * 0.2f));
+            var star = stars.AddChild($"Star{i}", new Vector2(0.5f), Vector2.Zero, new Vector2(size * 0.26f, size * 0.26f));
             var image = Picture(star, starSprite, StarColours[i]);
             image.Color = StarColours[(i + index) % StarColours.Length];
             star.Transform.LocalScale = Vector3.Zero;

@@ -59,25 +59,25 @@ public static class SettingsPopup
         Labels.Localized(card.AddChild("Title", new Vector2(0.5f), new Vector2(0f, 330f), new Vector2(900f, 100f)), TitleText, 72f);
         Popups.CloseButton(engine, card, new AuthoredCall(home, nameof(HomeController.CloseSetting)));
 
-        Labels.Localized(card.AddChild("LanguageLabel", new Vector2(0.5f), new Vector2(-290f, 170f), new Vector2(420f, 110f)), LanguageText, 54f, alignment: TextAnchor.MiddleRight);
+        Labels.Localized(card.AddChild("LanguageLabel", new Vector2(0.5f), new Vector2(-290f, 190f), new Vector2(420f, 110f)), LanguageText, 54f, alignment: TextAnchor.MiddleRight);
         home.languageList = LanguageList(engine, card);
-        Popups.TextButton(engine, card, "Privacy", PrivacyText, new Vector2(0f, 20f), WideButtonSize, new AuthoredCall(home, nameof(HomeController.OnPrivacyPolicyBtnPressed)));
-        var tools = Popups.TextButton(engine, card, "DeveloperTools", DeveloperText, new Vector2(0f, -120f), ToolButtonSize * 0.85f, new AuthoredCall(home, nameof(HomeController.ToggleDevFunctions)));
-        tools.GetComponent<Image>()!.Color = new Color(0.9f, 0.9f, 0.95f, 1f);
+        Popups.TextButton(engine, card, "Privacy", PrivacyText, new Vector2(0f, 50f), WideButtonSize, new AuthoredCall(home, nameof(HomeController.OnPrivacyPolicyBtnPressed)));
+        var tools = Popups.TextButton(engine, card, "DeveloperTools", DeveloperText, new Vector2(0f, -85f), ToolButtonSize * 0.85f, new AuthoredCall(home, nameof(HomeController.ToggleDevFunctions)));
+        tools.GetComponent<Image>()!.Color = new Color(0.86f, 0.86f, 0.9f, 1f);
 
-        var dev = card.AddChild("DeveloperPanel", new Vector2(0.5f), new Vector2(0f, -300f), new Vector2(1040f, 220f));
-        home.collectedCount = Labels.Fixed(dev.AddChild("Collected", new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(600f, 70f)), "", 48f);
-        Popups.TextButton(engine, dev, "Reset", ResetText, new Vector2(-270f, -40f), ToolButtonSize, new AuthoredCall(home, nameof(HomeController.AskResetAllCollection)));
-        Popups.TextButton(engine, dev, "Unlock", UnlockText, new Vector2(270f, -40f), ToolButtonSize, new AuthoredCall(home, nameof(HomeController.UnlockAllCollection)));
+        var dev = card.AddChild("DeveloperPanel", new Vector2(0.5f), new Vector2(0f, -255f), new Vector2(1040f, 220f));
+        home.collectedCount = Labels.Fixed(dev.AddChild("Collected", new Vector2(0.5f), new Vector2(0f, 45f), new Vector2(600f, 70f)), "", 48f);
+        Popups.TextButton(engine, dev, "Reset", ResetText, new Vector2(-270f, -45f), ToolButtonSize, new AuthoredCall(home, nameof(HomeController.AskResetAllCollection)));
+        Popups.TextButton(engine, dev, "Unlock", UnlockText, new Vector2(270f, -45f), ToolButtonSize, new AuthoredCall(home, nameof(HomeController.UnlockAllCollection)));
 
-        home.resetConfirm = Confirm(engine, card, home);
+        home.resetConfirm = Confirm(engine, popup, home);
         home.settingPopup = popup;
         home.devFunctions = dev;
     }
 
     private static Dropdown LanguageList(GameEngine engine, SceneObject card)
     {
-        var field = card.AddChild("Language", new Vector2(0.5f), new Vector2(190f, 170f), FieldSize);
+        var field = card.AddChild("Language", new Vector2(0.5f), new Vector2(190f, 190f), FieldSize);
         Picture(field, engine, FieldPicture, FieldColour, takesTouches: true);
         var caption = Labels.Fixed(field.AddChild("Caption", new Vector2(0.5f), new Vector2(-40f, 0f), FieldSize - new Vector2(140f, 10f)), "", 52f);
         var list = field.AddComponent<Dropdown>();
@@ -92,10 +92,10 @@ public static class SettingsPopup
         return list;
     }
 
-    // Over the whole card, so that nothing else of the settings can be touched while it asks.
-    private static SceneObject Confirm(GameEngine engine, SceneObject card, HomeController home)
+    // Over the whole screen, so that nothing else of the settings can be touched while it asks.
+    private static SceneObject Confirm(GameEngine engine, SceneObject popup, HomeController home)
     {
-        var confirm = card.AddStretchedChild("ResetConfirm");
+        var confirm = popup.AddStretchedChild("ResetConfirm");
         Fill(confirm.AddStretchedChild("Dim"), Popups.DimColour).RaycastTarget = true;
         var box = confirm.AddChild("Box", new Vector2(0.5f), Vector2.Zero, ConfirmSize);
         Picture(box.AddStretchedChild("Panel"), engine, Popups.SmallPanelPicture, Popups.PanelColour, takesTouches: true);

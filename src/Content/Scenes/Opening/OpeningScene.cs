@@ -19,8 +19,8 @@ public static class OpeningScene
     public const string IntroSound = "Audio/SFX/intro";
 
     /// <summary>Where the friends wave, in canvas units (the clip is drawn stretched over it).</summary>
-    public static readonly Vector2 IntroSize = new(1600f, 800f);
-    public static readonly Vector2 IntroOffset = new(0f, -40f);
+    public static readonly Vector2 IntroSize = new(1800f, 750f);
+    public static readonly Vector2 IntroOffset = new(0f, -65f);
 
     public static readonly Color SkyColour = new(0.7f, 0.88f, 1f, 1f);
 
