@@ -16,7 +16,7 @@ public static class FrontEndSounds
     {
         yield return ("Audio/SFX/intro.wav", Intro());
         yield return ("Audio/SFX/title.wav", Title());
-        foreach (var id in rewardIds) yield return ($"Audio/SFX/Room/{id}.wav", ItemTune(id));
+        for (int i = 0; i < rewardIds.Count; i++) yield return ($"Audio/SFX/Room/{rewardIds[i]}.wav", ItemTune(i));
     }
 
     /// <summary>As long as the intro clip: pops in time with the friends, then the greeting, then a boing for the hop.</summary>
@@ -52,21 +52,19 @@ public static class FrontEndSounds
     }
 
     /// <summary>
-    /// An item's own little tune: three or four notes on a music box, a marimba or bells, in a motif and a
-    /// key picked from its id, so every item sounds a little different and always the same.
+    /// An item's own little tune: three or four notes on a music box, a marimba or bells. Items take the
+    /// motifs, voices and keys in turn along the table, so neighbours never sound alike.
     /// </summary>
-    public static float[] ItemTune(string id)
+    public static float[] ItemTune(int index)
     {
-        uint hash = 2166136261;
-        foreach (char c in id) hash = (hash ^ c) * 16777619;
         var motifs = new[]
         {
             new[] { 0, 4, 7, 12 }, new[] { 12, 7, 4, 7 }, new[] { 0, 7, 12 }, new[] { 7, 4, 0, 12 },
             new[] { 0, 2, 4, 7 }, new[] { 12, 11, 12, 16 }, new[] { 4, 7, 9, 12 }, new[] { 0, 12, 7 },
         };
-        var motif = motifs[hash % (uint)motifs.Length];
-        int root = 72 + new[] { 0, 2, 5, 7 }[(hash >> 4) % 4];
-        int voice = (int)((hash >> 8) % 3);
+        var motif = motifs[index % motifs.Length];
+        int root = 72 + new[] { 0, 5, 2, 7 }[index / motifs.Length % 4];
+        int voice = index % 3;
         var buffer = Synth.Buffer(0.25f + motif.Length * 0.12f + 0.5f);
         for (int i = 0; i < motif.Length; i++)
         {

@@ -34,10 +34,13 @@ public static class Popups
     }
 
     /// <summary>A wide button with a line of the language tables on it.</summary>
-    public static SceneObject TextButton(GameEngine engine, SceneObject parent, string name, string textId, Vector2 offset, Vector2 size, params AuthoredCall[] calls)
+    public static SceneObject TextButton(GameEngine engine, SceneObject parent, string name, string textId, Vector2 offset, Vector2 size, params AuthoredCall[] calls) =>
+        TextButton(engine, parent, name, textId, offset, size, size.Y * 0.42f, calls);
+
+    public static SceneObject TextButton(GameEngine engine, SceneObject parent, string name, string textId, Vector2 offset, Vector2 size, float fontSize, params AuthoredCall[] calls)
     {
         var obj = Button(engine, parent, name, WideButtonPicture, offset, size, calls);
-        Labels.Localized(obj.AddChild("Label", new Vector2(0.5f), Vector2.Zero, size - new Vector2(40f, 10f)), textId, size.Y * 0.42f);
+        Labels.Localized(obj.AddChild("Label", new Vector2(0.5f), Vector2.Zero, size - new Vector2(40f, 10f)), textId, fontSize);
         return obj;
     }
 

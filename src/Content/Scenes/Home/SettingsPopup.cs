@@ -25,9 +25,9 @@ public static class SettingsPopup
     public const string YesText = "dev.yes";
     public const string NoText = "dev.no";
 
-    public static readonly Vector2 FieldSize = new(520f, 110f);
-    public static readonly Vector2 WideButtonSize = new(620f, 104f);
-    public static readonly Vector2 ToolButtonSize = new(480f, 96f);
+    public static readonly Vector2 FieldSize = new(520f, 120f);
+    public static readonly Vector2 WideButtonSize = new(620f, 120f);
+    public static readonly Vector2 ToolButtonSize = new(480f, 120f);
     public static readonly Vector2 ConfirmSize = new(820f, 420f);
 
     public static readonly Color FieldColour = Color.White;
@@ -59,16 +59,16 @@ public static class SettingsPopup
         Labels.Localized(card.AddChild("Title", new Vector2(0.5f), new Vector2(0f, 330f), new Vector2(900f, 100f)), TitleText, 72f);
         Popups.CloseButton(engine, card, new AuthoredCall(home, nameof(HomeController.CloseSetting)));
 
-        Labels.Localized(card.AddChild("LanguageLabel", new Vector2(0.5f), new Vector2(-290f, 190f), new Vector2(420f, 110f)), LanguageText, 54f, alignment: TextAnchor.MiddleRight);
+        Labels.Localized(card.AddChild("LanguageLabel", new Vector2(0.5f), new Vector2(-290f, 190f), new Vector2(420f, 120f)), LanguageText, 54f, alignment: TextAnchor.MiddleRight);
         home.languageList = LanguageList(engine, card);
-        Popups.TextButton(engine, card, "Privacy", PrivacyText, new Vector2(0f, 50f), WideButtonSize, new AuthoredCall(home, nameof(HomeController.OnPrivacyPolicyBtnPressed)));
-        var tools = Popups.TextButton(engine, card, "DeveloperTools", DeveloperText, new Vector2(0f, -85f), ToolButtonSize * 0.85f, new AuthoredCall(home, nameof(HomeController.ToggleDevFunctions)));
+        Popups.TextButton(engine, card, "Privacy", PrivacyText, new Vector2(0f, 40f), WideButtonSize, new AuthoredCall(home, nameof(HomeController.OnPrivacyPolicyBtnPressed)));
+        var tools = Popups.TextButton(engine, card, "DeveloperTools", DeveloperText, new Vector2(0f, -100f), new Vector2(420f, 120f), 40f, new AuthoredCall(home, nameof(HomeController.ToggleDevFunctions)));
         tools.GetComponent<Image>()!.Color = new Color(0.86f, 0.86f, 0.9f, 1f);
 
         var dev = card.AddChild("DeveloperPanel", new Vector2(0.5f), new Vector2(0f, -255f), new Vector2(1040f, 220f));
-        home.collectedCount = Labels.Fixed(dev.AddChild("Collected", new Vector2(0.5f), new Vector2(0f, 45f), new Vector2(600f, 70f)), "", 48f);
-        Popups.TextButton(engine, dev, "Reset", ResetText, new Vector2(-270f, -45f), ToolButtonSize, new AuthoredCall(home, nameof(HomeController.AskResetAllCollection)));
-        Popups.TextButton(engine, dev, "Unlock", UnlockText, new Vector2(270f, -45f), ToolButtonSize, new AuthoredCall(home, nameof(HomeController.UnlockAllCollection)));
+        home.collectedCount = Labels.Fixed(dev.AddChild("Collected", new Vector2(0.5f), new Vector2(0f, 45f), new Vector2(600f, 60f)), "", 44f);
+        Popups.TextButton(engine, dev, "Reset", ResetText, new Vector2(-270f, -45f), ToolButtonSize, 38f, new AuthoredCall(home, nameof(HomeController.AskResetAllCollection)));
+        Popups.TextButton(engine, dev, "Unlock", UnlockText, new Vector2(270f, -45f), ToolButtonSize, 38f, new AuthoredCall(home, nameof(HomeController.UnlockAllCollection)));
 
         home.resetConfirm = Confirm(engine, popup, home);
         home.settingPopup = popup;
@@ -100,8 +100,8 @@ public static class SettingsPopup
         var box = confirm.AddChild("Box", new Vector2(0.5f), Vector2.Zero, ConfirmSize);
         Picture(box.AddStretchedChild("Panel"), engine, Popups.SmallPanelPicture, Popups.PanelColour, takesTouches: true);
         Labels.Localized(box.AddChild("Question", new Vector2(0.5f), new Vector2(0f, 80f), new Vector2(740f, 160f)), ConfirmText, 50f);
-        Popups.TextButton(engine, box, "Yes", YesText, new Vector2(-190f, -100f), new Vector2(340f, 100f), new AuthoredCall(home, nameof(HomeController.ResetAllCollection)));
-        Popups.TextButton(engine, box, "No", NoText, new Vector2(190f, -100f), new Vector2(340f, 100f), new AuthoredCall(home, nameof(HomeController.CancelResetAllCollection)));
+        Popups.TextButton(engine, box, "Yes", YesText, new Vector2(-190f, -100f), new Vector2(340f, 120f), 44f, new AuthoredCall(home, nameof(HomeController.ResetAllCollection)));
+        Popups.TextButton(engine, box, "No", NoText, new Vector2(190f, -100f), new Vector2(340f, 120f), 44f, new AuthoredCall(home, nameof(HomeController.CancelResetAllCollection)));
         return confirm;
     }
 }

@@ -7,11 +7,11 @@ namespace Tisko.Tools.ContentTool.Pictures.Buttons;
 public static class PillButtonPicture
 {
     public const int Width = 620;
-    public const int Height = 104;
+    public const int Height = 120;
 
     public static void Draw(SKCanvas canvas)
     {
-        const float R = 44;
+        const float R = 50;
         using var under = Shapes.RoundRect(6, 12, Width - 12, Height - 16, R);
         Ink.Shadow(canvas, under, 3, 3, 60);
         Ink.Flat(canvas, under, Colors.Hex(0xC4B5FF).Darker(0.3f));

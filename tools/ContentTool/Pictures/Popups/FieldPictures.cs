@@ -7,7 +7,7 @@ namespace Tisko.Tools.ContentTool.Pictures.Popups;
 public static class FieldPictures
 {
     public const int ChoiceWidth = 520;
-    public const int ChoiceHeight = 110;
+    public const int ChoiceHeight = 120;
     public const int AnswerWidth = 260;
     public const int AnswerHeight = 160;
 
