@@ -37,8 +37,12 @@ public sealed class HomeController : Component
         resetConfirm?.SetActive(false);
     }
 
+    /// <summary>The log line each arrival at home writes, for whoever watches the program from outside.</summary>
+    public const string ShownLine = "Home screen shown.";
+
     protected override void OnFirstFrame()
     {
+        Log.Info(ShownLine);
         if (languageList is { } list)
         {
             var registry = LocalizedResources.Instance;

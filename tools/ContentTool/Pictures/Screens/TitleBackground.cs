@@ -35,6 +35,20 @@ public sealed class TitleBackground
         StarCharacter.Draw(canvas, 1460, 330, 120, 9, happyEyes: true);
         SunCharacter.Draw(canvas, 420, 280, 70, 6, 10);
         CloudCharacter.Draw(canvas, 1520, 690, 210, 5, true, Colors.Hex(0x8FA7C8));
+        Peek(canvas, new Cards.Animals.RabbitFace(), 230, 960, -8);
+        Peek(canvas, new Cards.Animals.CatFace(), 1690, 975, 8);
+    }
+
+    // A friend of the card game peeking up from the bottom edge, beside the gauge.
+    private static void Peek(SKCanvas canvas, Cards.AnimalFace face, float x, float y, float tilt)
+    {
+        canvas.Save();
+        canvas.Translate(x, y);
+        canvas.RotateDegrees(tilt);
+        canvas.Scale(0.75f);
+        canvas.Translate(-256, -246);
+        face.Draw(canvas);
+        canvas.Restore();
     }
 
     private static void Rays(SKCanvas canvas)
