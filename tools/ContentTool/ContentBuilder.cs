@@ -160,8 +160,7 @@ public sealed class ContentBuilder
         {
             try
             {
-                var wav = SpeechSynthesizer.Speak(line);
-                output.Write(line.RelativePath, line.Compressed ? OggEncoder.Encode(wav, FrontEndVoiceLines.OggQuality) : wav);
+                output.Write(line.RelativePath, SpeechSynthesizer.Speak(line));
             }
             catch (Exception ex) when (ex is ExternalProgramException or InvalidDataException)
             {

@@ -71,9 +71,9 @@ public class FrontEndMediaTests
         foreach (var id in RewardIds()) data.Add($"Audio/SFX/Room/{id}.wav", 0.4f, 2f);
         foreach (var language in Languages)
         {
-            for (int n = 5; n <= 48; n++) data.Add($"Voice/{language}/gate/{n}.ogg", 0.2f, 2.5f);
-            data.Add($"Voice/{language}/gate/plus.ogg", 0.2f, 2f);
-            data.Add($"Voice/{language}/gate/ask.ogg", 0.4f, 3f);
+            for (int n = 5; n <= 48; n++) data.Add($"Voice/{language}/gate/{n}.wav", 0.2f, 2.5f);
+            data.Add($"Voice/{language}/gate/plus.wav", 0.2f, 2f);
+            data.Add($"Voice/{language}/gate/ask.wav", 0.4f, 3f);
             data.Add($"Voice/{language}/room_empty.wav", 0.8f, 5f);
             data.Add($"Voice/{language}/room_touch.wav", 0.5f, 4f);
         }

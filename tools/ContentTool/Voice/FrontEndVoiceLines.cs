@@ -3,15 +3,13 @@ namespace Tisko.Tools.ContentTool.Voice;
 /// <summary>
 /// The lines of the front end, in each language: the numbers 5 to 48 and the words around them, which
 /// the parental gate strings into its question ("seventeen", "plus", "twenty-five", "how much is
-/// that?"), and the collection room's two hints. The gate's many short lines are kept as Ogg.
+/// that?"), and the collection room's two hints. They are WAV like every voice line: the language's clips are
+/// all opened when its tables load, before the first frame, and a WAV opens from its header alone.
 /// </summary>
 public static class FrontEndVoiceLines
 {
     public const int NumberMin = 5;
     public const int NumberMax = 48;
-
-    /// <summary>Speech needs less than music: a lower quality keeps the 88 number lines small.</summary>
-    public const float OggQuality = 2f;
 
     public static readonly (string Id, string Korean, string English)[] Lines =
     {
@@ -25,14 +23,13 @@ public static class FrontEndVoiceLines
     {
         for (int n = NumberMin; n <= NumberMax; n++)
         {
-            yield return new VoiceLine(VoiceLines.Korean, $"gate/{n}", KoreanNumber(n), VoiceLines.KoreanVoice, Compressed: true);
-            yield return new VoiceLine(VoiceLines.English, $"gate/{n}", EnglishNumber(n), VoiceLines.EnglishVoice, Compressed: true);
+            yield return new VoiceLine(VoiceLines.Korean, $"gate/{n}", KoreanNumber(n), VoiceLines.KoreanVoice);
+            yield return new VoiceLine(VoiceLines.English, $"gate/{n}", EnglishNumber(n), VoiceLines.EnglishVoice);
         }
         foreach (var (id, korean, english) in Lines)
         {
-            bool compressed = id.StartsWith("gate/", StringComparison.Ordinal);
-            yield return new VoiceLine(VoiceLines.Korean, id, korean, VoiceLines.KoreanVoice, compressed);
-            yield return new VoiceLine(VoiceLines.English, id, english, VoiceLines.EnglishVoice, compressed);
+            yield return new VoiceLine(VoiceLines.Korean, id, korean, VoiceLines.KoreanVoice);
+            yield return new VoiceLine(VoiceLines.English, id, english, VoiceLines.EnglishVoice);
         }
     }
 
