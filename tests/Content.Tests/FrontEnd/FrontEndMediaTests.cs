@@ -161,6 +161,19 @@ public class FrontEndMediaTests
     }
 
     [Fact]
+    public void Every_clip_the_language_tables_name_is_a_wav_which_opens_from_its_header_alone()
+    {
+        // A language's tables open all their clips at once, in the program's first frame: an Ogg file is
+        // walked page by page when opened, and 44 of them took 70 ms there.
+        foreach (var language in Languages)
+        {
+            using var json = JsonDocument.Parse(System.IO.File.ReadAllText(File($"Localization/{LanguageData.FilenameBase}_{language}.json")));
+            foreach (var entry in json.RootElement.GetProperty("audioClipTable").GetProperty("table").EnumerateObject())
+                Assert.True(System.IO.File.Exists(File(entry.Value.GetString() + ".wav")), $"{language}: '{entry.Name}' is not a WAV file");
+        }
+    }
+
+    [Fact]
     public void Every_language_speaks_the_gate_numbers_and_words_and_the_room_hints_with_its_own_files_and_shows_its_texts()
     {
         using var host = new HeadlessHost(GameContent.Options(seed: 1));
