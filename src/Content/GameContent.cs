@@ -5,7 +5,8 @@ namespace Tisko.Content;
 /// <summary>Everything a host needs to run the game: the engine's options, the catalog and the scenes.</summary>
 public static class GameContent
 {
-    public const string FirstScene = "Main";
+    /// <summary>The opening with the intro; it hands over to the title, which hands over to "Main".</summary>
+    public const string FirstScene = OpeningScene.Name;
 
     public static EngineOptions Options(int? seed = null, IStoredSettings? settings = null, string? contentRoot = null) => new()
     {

@@ -66,7 +66,7 @@ public sealed class ContentBuilder
         bool ok = true;
         if (options.Kinds.Contains(OutputKind.Pictures)) MakePictures(rewardIds, sheet);
         if (options.Kinds.Contains(OutputKind.Clips)) MakeClips(sheet);
-        if (options.Kinds.Contains(OutputKind.Sounds)) MakeSounds();
+        if (options.Kinds.Contains(OutputKind.Sounds)) MakeSounds(rewardIds);
         if (options.Kinds.Contains(OutputKind.Music)) ok &= MakeMusic();
         if (options.Kinds.Contains(OutputKind.Voices)) ok &= MakeVoices();
         if (options.ContactSheetPath is { } sheetPath)
@@ -102,7 +102,9 @@ public sealed class ContentBuilder
 
     private void MakePictures(IReadOnlyList<string> rewardIds, List<(string, SKImage)> sheet)
     {
-        foreach (var recipe in PictureCatalog.All(rewardIds))
+        using var typeface = SKTypeface.FromFile(FrontEndPictures.FontFile(options.OutputFolder))
+            ?? throw new IOException($"The game's font '{FrontEndPictures.FontFile(options.OutputFolder)}' could not be read.");
+        foreach (var recipe in PictureCatalog.All(rewardIds).Concat(FrontEndPictures.All(typeface)))
         {
             if (recipe.RelativePath.StartsWith("Pictures/Rewards/", StringComparison.Ordinal) && !RewardPictures.HasDrawing(Path.GetFileNameWithoutExtension(recipe.RelativePath)))
                 errors.WriteLine($"warning: no drawing for the reward item '{Path.GetFileNameWithoutExtension(recipe.RelativePath)}'; it gets a gift box.");
@@ -122,9 +124,9 @@ public sealed class ContentBuilder
         }
     }
 
-    private void MakeSounds()
+    private void MakeSounds(IReadOnlyList<string> rewardIds)
     {
-        foreach (var (path, samples) in SoundEffects.All().Concat(BubbleSounds.All())) output.Write(path, Wav.Encode(samples, Synth.SampleRate));
+        foreach (var (path, samples) in SoundEffects.All().Concat(BubbleSounds.All()).Concat(FrontEndSounds.All(rewardIds))) output.Write(path, Wav.Encode(samples, Synth.SampleRate));
     }
 
     private bool MakeMusic()
@@ -154,7 +156,7 @@ public sealed class ContentBuilder
 
     private bool MakeVoices()
     {
-        foreach (var line in VoiceLines.All())
+        foreach (var line in VoiceLines.All().Concat(FrontEndVoiceLines.All()))
         {
             try
             {

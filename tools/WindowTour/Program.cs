@@ -4,10 +4,14 @@ using SkiaSharp;
 // Plays card match in the real window and keeps screenshots; see README.md.
 var outDir = Path.GetFullPath(ArgValue("--out") ?? "/tmp/tisko-tour");
 var program = Path.GetFullPath(ArgValue("--program") ?? "src/App/bin/Debug/net10.0/Tisko.dll");
+var docs = ArgValue("--docs") is { } docsArg ? Path.GetFullPath(docsArg) : null;
 Directory.CreateDirectory(outDir);
 var pictures = Path.Combine(outDir, "pictures");
 if (Directory.Exists(pictures)) Directory.Delete(pictures, true);
 Directory.CreateDirectory(pictures);
+var data = Path.Combine(outDir, "data");
+// Every tour starts as a first run: an empty collection, the first language.
+if (Directory.Exists(data)) Directory.Delete(data, true);
 
 // --display plays on a display already running (as the comparison benchmark's); otherwise the tour starts its own.
 var display = ArgValue("--display");
@@ -20,19 +24,41 @@ if (missing.Length > 0)
 
 // Other runs may share the machine: Xvfb picks a free display and tells its number on standard output.
 using var xvfb = display is null ? StartDisplay(out display) : null;
-var game = new ProcessStartInfo("dotnet") { UseShellExecute = false };
+var game = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
 foreach (var a in new[] { program, "--seed", "1" }) game.ArgumentList.Add(a);
 game.Environment["DISPLAY"] = display;
 game.Environment["XDG_PICTURES_DIR"] = pictures;
-game.Environment["XDG_DATA_HOME"] = Path.Combine(outDir, "data");
+game.Environment["XDG_DATA_HOME"] = data;
 game.Environment["XDG_STATE_HOME"] = Path.Combine(outDir, "state");
 using var tisko = Process.Start(game)!;
-Thread.Sleep(4000);
+// The program says when it has drawn its first frame and each time the home screen shows; the tour waits for those lines.
+var lines = new List<string>();
+tisko.OutputDataReceived += (_, e) =>
+{
+    if (e.Data is null) return;
+    lock (lines)
+    {
+        lines.Add(e.Data);
+        Monitor.PulseAll(lines);
+    }
+};
+tisko.BeginOutputReadLine();
+
+WaitForLine("First frame drawn");
 // Without a window manager nothing gives the window focus, and an unfocused window takes no clicks.
 var window = Output("xdotool", "search", "--sync", "--name", "^Tisko$").Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
 Run("xdotool", "windowfocus", "--sync", window);
-
+Thread.Sleep(1500);
+Shot("0-intro"); // the friends waving hello
+WaitForLine("Home screen shown.");
+Thread.Sleep(1200); // the menu settles and the music has come in
 Shot("1-home");
+Click(1216, 64); // the settings button, top right
+Thread.Sleep(700);
+Shot("1-gate"); // the parental gate; the tour closes it again
+Click(978, 118);
+Thread.Sleep(500);
+
 Click(220, 380); // the card match entry
 Shot("1-menu-burst"); // the entry's burst, while the loading cover fades in
 Thread.Sleep(1550);
@@ -50,12 +76,45 @@ Console.WriteLine($"second board: {xs.Length} x {ys.Length}");
 PlayBoard(xs, ys, null);
 Thread.Sleep(5500);
 Shot("5-reward");
-Thread.Sleep(8000);
+WaitForLine("Home screen shown.", 2);
+Thread.Sleep(2500); // the menu scrolls to the collection button and its badge pops
 Shot("6-home-again");
+
+// The collection room, with the friend just won.
+var chest = FindChest();
+Click(chest.X, chest.Y);
+Thread.Sleep(1500);
+Shot("7-room");
+var friend = FindColourfulItem();
+Click(friend.X, friend.Y);
+Thread.Sleep(350);
+Shot("7-room-touch");
+
+if (docs is not null)
+{
+    // Small copies for the README: the home menu, a found pair, the room.
+    Directory.CreateDirectory(docs);
+    foreach (var (shot, name) in new[] { ("1-home", "home"), ("3-found-pair", "card-match"), ("7-room-touch", "room") })
+        SaveSmall(Path.Combine(outDir, shot + ".png"), Path.Combine(docs, name + ".png"));
+}
 try { tisko.Kill(); } catch (InvalidOperationException) { }
 try { xvfb?.Kill(); } catch (InvalidOperationException) { }
 Console.WriteLine($"screenshots in {outDir}");
 return 0;
+
+void WaitForLine(string text, int occurrence = 1)
+{
+    var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+    lock (lines)
+    {
+        while (lines.Count(l => l.Contains(text, StringComparison.Ordinal)) < occurrence)
+        {
+            var left = deadline - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero || tisko.HasExited) throw new TimeoutException($"The program did not say '{text}'.");
+            Monitor.Wait(lines, left);
+        }
+    }
+}
 
 void PlayBoard(int[] columns, int[] rows, string? firstPairShot)
 {
@@ -137,6 +196,44 @@ void PlayBoard(int[] columns, int[] rows, string? firstPairShot)
     var columns = Runs(Enumerable.Range(200, 880).Where(x => Enumerable.Range(0, 720).Count(y => Back(x, y)) > 60));
     var rows = Runs(Enumerable.Range(60, 640).Where(y => Enumerable.Range(200, 880).Count(x => Back(x, y)) > 60));
     return (columns, rows);
+}
+
+// The collection button is a round violet button; its middle is where most of that violet is.
+(int X, int Y) FindChest()
+{
+    using var bitmap = Capture();
+    bool Violet(SKColor c) => c.Blue > 200 && c.Red is > 140 and < 200 && c.Green is > 110 and < 170;
+    return Centre(bitmap, 0, 200, 1280, 520, Violet) ?? throw new InvalidOperationException("No collection button on the home screen.");
+}
+
+// Among the grey shadows of the items not found yet, the one found shows its colours.
+(int X, int Y) FindColourfulItem()
+{
+    using var bitmap = Capture();
+    bool Vivid(SKColor c)
+    {
+        int max = Math.Max(c.Red, Math.Max(c.Green, c.Blue)), min = Math.Min(c.Red, Math.Min(c.Green, c.Blue));
+        bool lilac = c.Blue >= c.Red && c.Red > c.Green && c.Green > 150; // the cushions the items stand on
+        return max - min > 110 && !lilac;
+    }
+    return Centre(bitmap, 140, 190, 1140, 560, Vivid) ?? throw new InvalidOperationException("No collected item in the room.");
+}
+
+static (int X, int Y)? Centre(SKBitmap bitmap, int left, int top, int right, int bottom, Func<SKColor, bool> match)
+{
+    long sx = 0, sy = 0, n = 0;
+    for (int y = top; y < bottom; y += 2)
+        for (int x = left; x < right; x += 2)
+            if (match(bitmap.GetPixel(x, y))) { sx += x; sy += y; n++; }
+    return n < 50 ? null : ((int)(sx / n), (int)(sy / n));
+}
+
+static void SaveSmall(string from, string to)
+{
+    using var source = SKBitmap.Decode(from);
+    using var small = source.Resize(new SKImageInfo(640, 360), new SKSamplingOptions(SKCubicResampler.Mitchell));
+    using var data = small.Encode(SKEncodedImageFormat.Png, 100);
+    File.WriteAllBytes(to, data.ToArray());
 }
 
 static int[] Runs(IEnumerable<int> values)

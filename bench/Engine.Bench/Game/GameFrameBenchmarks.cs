@@ -51,7 +51,8 @@ public class GameFrameBenchmarks
     {
         var host = new HeadlessHost(GameContent.Options(seed: 1));
         GameContent.Install(host.Engine);
-        host.Boot(GameContent.FirstScene);
+        // Home by name: the program itself opens on the intro and the title first.
+        host.Boot(MasterController.SceneNameMain);
         host.Step(120);
         return host;
     }

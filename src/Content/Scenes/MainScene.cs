@@ -7,7 +7,8 @@ namespace Tisko.Content;
 
 /// <summary>
 /// The home scene: the home picture behind a row of game entries that scrolls sideways, with the
-/// collection button at its right end, the home music, and the loading overlay above everything.
+/// collection button at its right end, the home music, the settings button in the top-right corner with
+/// the parental gate and the settings behind it, and the loading overlay above everything.
 /// The entries come from the game table; the menu puts them between the row's lead and the button.
 /// </summary>
 public static class MainScene
@@ -21,6 +22,8 @@ public static class MainScene
 
     /// <summary>Above every screen, the clear presentation included.</summary>
     public const int OverlaySortingOrder = 100;
+
+    public const int GrownUpsSortingOrder = 50;
 
     public const float MenuHeight = 600f;
     public const float EntrySpacing = 80f;
@@ -40,7 +43,7 @@ public static class MainScene
         scene.CreateObject("Input").AddComponent<InputEventDispatcher>();
 
         var screen = Canvas(scene, "Home", 0);
-        screen.AddComponent(new HomeController { homeBGMClip = OptionalAssets.Find<AudioClip>(engine, HomeMusic) });
+        var home = screen.AddComponent(new HomeController { homeBGMClip = OptionalAssets.Find<AudioClip>(engine, HomeMusic) });
         Picture(screen.AddStretchedChild("Background"), engine, BackgroundPicture, SkyColour);
 
         var (scroll, content) = Menu(screen);
@@ -53,6 +56,12 @@ public static class MainScene
             collectionMenuItem = collection,
             collectionNewBadge = badge,
         });
+        SettingsPopup.SettingsButton(engine, screen, home);
+
+        // The grown-ups' popups lie over the menu and under the loading overlay.
+        var grownUps = Canvas(scene, "GrownUps", GrownUpsSortingOrder);
+        SettingsPopup.Build(engine, grownUps, home);
+        home.parentalGate = GatePopup.Build(engine, grownUps);
 
         Overlay(scene, engine);
     }

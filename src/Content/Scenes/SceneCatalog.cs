@@ -7,7 +7,10 @@ public static class SceneCatalog
 {
     public static void Register(SceneManager scenes)
     {
+        scenes.Register(OpeningScene.Name, OpeningScene.Build);
+        scenes.Register(TitleScene.Name, TitleScene.Build);
         scenes.Register("Main", MainScene.Build);
         scenes.Register("InGame", InGameScene.Build);
+        scenes.Register(CollectionRoomScene.Name, CollectionRoomScene.Build);
     }
 }

@@ -21,6 +21,7 @@ internal sealed class WindowLoop
     private readonly EngineLog log;
     private readonly List<DesktopCommand> commands = new();
     private readonly RaylibKeys keys = new();
+    private readonly RaylibTextReader text = new();
     private readonly RendererList renderers;
     private readonly FrameGrab grab = new();
     private WindowState windowed;
@@ -103,6 +104,7 @@ internal sealed class WindowLoop
             var pointer = RaylibPointerReader.Read(viewport);
             var sinks = run.Setup.PointerSinks;
             for (int i = 0; i < sinks.Count; i++) sinks[i].Feed(engine, pointer);
+            text.Feed(engine);
             frames++;
             bool last = run.Options.Frames is { } limit && frames >= limit;
 

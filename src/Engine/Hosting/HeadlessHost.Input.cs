@@ -121,6 +121,13 @@ public sealed partial class HeadlessHost
 
     public void Hold(SceneObject obj, float seconds, int pointerId = FingerId) => Hold(ScreenPointOf(obj), seconds, pointerId);
 
+    /// <summary>Types <paramref name="text"/> on the keyboard and steps one frame, in which the characters arrive.</summary>
+    public void Type(string text)
+    {
+        Engine.TextInput().Type(text);
+        Step();
+    }
+
     /// <summary>What the screen shows now, in draw order.</summary>
     public DrawList DrawList() => Engine.BuildDrawList();
 

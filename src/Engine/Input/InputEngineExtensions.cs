@@ -9,4 +9,7 @@ public static class InputEngineExtensions
         var slot = engine.State<InputBlockSlot>();
         return slot.Block ??= new InputBlock(engine);
     }
+
+    /// <summary>The characters typed on the keyboard, as hosts feed them; created on first use.</summary>
+    public static TextInput TextInput(this GameEngine engine) => engine.System<TextInput>();
 }

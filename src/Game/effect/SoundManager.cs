@@ -42,9 +42,10 @@ public sealed class SoundManager : Singleton<SoundManager>
         {
             audioSource.Play();
             while (audioSource.IsPlaying) yield return Wait.NextFrame;
-            onComplete?.Invoke();
+            // Freed before the completion runs: a sound the completion starts may take this same source.
             audioSource.Clip = null;
             PlayRoutine = null;
+            onComplete?.Invoke();
         }
 
         public void Stop()

@@ -93,14 +93,15 @@ public sealed class LocalizedResources
                 GameEngine.RequireCurrent.Loader.Release(old.dataReference);
             }
             currentLanguageIdCache = id;
-            this.onResourceLoadComplete = onResourceLoadComplete;
+            // A caller of an earlier switch still waiting for its load is released by the same completion.
+            this.onResourceLoadComplete += onResourceLoadComplete;
             LoadLanguageData();
         }
         catch (Exception ex)
         {
             // A caller that covers the screen while it waits must always be released.
             GameEngine.Current?.Log.Error($"Language switch to '{id}' failed: {ex.Message}");
-            this.onResourceLoadComplete = null;
+            this.onResourceLoadComplete -= onResourceLoadComplete;
             onResourceLoadComplete?.Invoke();
         }
     }
@@ -126,20 +127,30 @@ public sealed class LocalizedResources
     {
         try
         {
-            var id = CurrentLanguageId;
-            var index = Array.FindIndex(languages, l => string.Equals(l.id, id, StringComparison.Ordinal));
-            if (index >= 0 && languages[index].dataReference is { } reference)
+            while (true)
             {
-                var op = GameEngine.RequireCurrent.Loader.LoadAsync<LanguageData>(reference);
+                var id = CurrentLanguageId;
+                var index = Array.FindIndex(languages, l => string.Equals(l.id, id, StringComparison.Ordinal));
+                if (index < 0 || languages[index].dataReference is not { } reference)
+                {
+                    // No registered language to load: the load fails like a missing asset, and waiting parties still hear of it.
+                    GameEngine.RequireCurrent.Log.Info($"No language '{id}' is registered; texts, pictures and voices stay empty.");
+                    currentLanguageDataCache = null;
+                    yield return Wait.NextFrame; // like a real load, never inside the call that asked
+                    break;
+                }
+                var loader = GameEngine.RequireCurrent.Loader;
+                var op = loader.LoadAsync<LanguageData>(reference);
                 yield return Wait.For(op);
+                // A switch made while this load ran names another language by now: these tables are let go
+                // unseen and that language is loaded, so that texts, pictures and voices all end in it.
+                if (!string.Equals(id, CurrentLanguageId, StringComparison.Ordinal))
+                {
+                    loader.Release(op);
+                    continue;
+                }
                 currentLanguageDataCache = op.Result;
-            }
-            else
-            {
-                // No registered language to load: the load fails like a missing asset, and waiting parties still hear of it.
-                GameEngine.RequireCurrent.Log.Info($"No language '{id}' is registered; texts, pictures and voices stay empty.");
-                currentLanguageDataCache = null;
-                yield return Wait.NextFrame; // like a real load, never inside the call that asked
+                break;
             }
             OnCountryDataLoadComplete?.Invoke();
         }

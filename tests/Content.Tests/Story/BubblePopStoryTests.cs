@@ -21,7 +21,8 @@ public sealed class BubblePopStoryTests : IDisposable
         var settings = new SqliteStoredSettings(Path.Combine(folder.Root, "settings.db"), new EngineLog());
         host = new HeadlessHost(GameContent.Options(seed: 21, settings: settings));
         GameContent.Install(host.Engine);
-        host.Boot(GameContent.FirstScene);
+        // The games start from the home menu; the opening and the title have their own story.
+        host.Boot(MasterController.SceneNameMain);
         host.Step();
     }
 

@@ -34,7 +34,8 @@ public sealed class CardMatchSoakTests(ITestOutputHelper output)
     {
         using var host = new HeadlessHost(GameContent.Options(seed: 5));
         GameContent.Install(host.Engine);
-        host.Boot(GameContent.FirstScene);
+        // The games start from the home menu; the opening and the title have their own story.
+        host.Boot(MasterController.SceneNameMain);
         host.Step();
         var homes = new List<AtHome> { Reading(host) };
         var memory = new List<long> { GC.GetTotalMemory(forceFullCollection: true) };

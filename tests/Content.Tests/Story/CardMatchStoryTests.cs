@@ -29,6 +29,8 @@ public sealed class CardMatchStoryTests : IDisposable
         }, host.Log));
         GameContent.Install(host.Engine);
         host.Boot(GameContent.FirstScene);
+        // The opening and the title come first.
+        host.StepUntil(() => host.ActiveScene.Name == "Main", 900, "home");
         host.Step();
     }
 

@@ -22,7 +22,8 @@ public sealed class HideAndSeekStoryTests : IDisposable
         var settings = new SqliteStoredSettings(Path.Combine(folder.Root, "settings.db"), log);
         host = new HeadlessHost(GameContent.Options(seed: 11, settings: settings));
         GameContent.Install(host.Engine);
-        host.Boot(GameContent.FirstScene);
+        // The games start from the home menu; the opening and the title have their own story.
+        host.Boot(MasterController.SceneNameMain);
         host.Step();
     }
 

@@ -31,7 +31,8 @@ public sealed class StickerBoardStoryTests : IDisposable
         Directory.CreateDirectory(Path.Combine(folder.Root, "sync"));
         GameContent.Install(host.Engine);
         host.WithScreenSize(1280, 720);
-        host.Boot(GameContent.FirstScene);
+        // The games start from the home menu; the opening and the title have their own story.
+        host.Boot(MasterController.SceneNameMain);
         host.Step();
     }
 

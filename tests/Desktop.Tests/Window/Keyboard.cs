@@ -22,6 +22,9 @@ public static class Keyboard
     /// <summary>Presses and releases a chord such as "ctrl+q" or "F11".</summary>
     public static void Press(string chord) => Xdotool("key", "--clearmodifiers", chord);
 
+    /// <summary>Types text as a keyboard does, one key after the other.</summary>
+    public static void Type(string text) => Xdotool("type", "--delay", "15", "--", text);
+
     public static void Down(string key) => Xdotool("keydown", key);
 
     public static void Up(string key) => Xdotool("keyup", key);

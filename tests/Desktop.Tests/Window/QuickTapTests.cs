@@ -9,7 +9,8 @@ public class QuickTapTests
     {
         using var program = new ProgramProcess();
         program.Start("--seed", "1");
-        program.WaitForOutput("First frame drawn");
+        // After the opening and the title.
+        program.WaitForOutput("Home screen shown.");
         Keyboard.FocusWindow("Tisko");
         Thread.Sleep(500);
         Keyboard.Press("F12");

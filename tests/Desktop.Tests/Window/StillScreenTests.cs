@@ -18,7 +18,7 @@ public class StillScreenTests
     {
         using var still = new ProgramProcess();
         var shot = still.Temp.Combine("out", "home.png");
-        still.Run("--frames", "300", "--screenshot", shot);
+        still.Run("--scene", "Main", "--frames", "300", "--screenshot", shot);
         Assert.True(still.ExitCode == 0, still.Describe());
         var (drawn, frames) = Summary(still);
         Assert.Equal(300, frames);

@@ -9,5 +9,6 @@ public static class ClipCatalog
         yield return ClearClip.Recipe;
         yield return RewardClip.Recipe;
         foreach (var recipe in HidingClips.All()) yield return recipe;
+        yield return IntroClip.Recipe;
     }
 }

@@ -58,9 +58,9 @@ public static class PictureCatalog
             var animal = AnimalFaces.All.First(a => a.Id == id);
             yield return new($"{folder}Animals/{id}.png", BubbleAnimalPicture.Size, BubbleAnimalPicture.Size, c => BubbleAnimalPicture.Draw(c, animal));
         }
-        yield return new($"{folder}gauge.png", GaugePictures.TrackWidth, GaugePictures.TrackHeight, GaugePictures.DrawTrack);
-        foreach (var (name, piece) in new[] { ("start", GaugePictures.BarPiece.Start), ("middle", GaugePictures.BarPiece.Middle), ("end", GaugePictures.BarPiece.End) })
-            yield return new($"{folder}gauge_{name}.png", GaugePictures.PieceWidth(piece), GaugePictures.BarHeight, c => GaugePictures.DrawBar(c, piece));
+        yield return new($"{folder}gauge.png", Bubble.GaugePictures.TrackWidth, Bubble.GaugePictures.TrackHeight, Bubble.GaugePictures.DrawTrack);
+        foreach (var (name, piece) in new[] { ("start", Bubble.GaugePictures.BarPiece.Start), ("middle", Bubble.GaugePictures.BarPiece.Middle), ("end", Bubble.GaugePictures.BarPiece.End) })
+            yield return new($"{folder}gauge_{name}.png", Bubble.GaugePictures.PieceWidth(piece), Bubble.GaugePictures.BarHeight, c => Bubble.GaugePictures.DrawBar(c, piece));
         yield return new($"{folder}star_on.png", GaugeStarPicture.Size, GaugeStarPicture.Size, GaugeStarPicture.DrawLit);
         yield return new($"{folder}star_off.png", GaugeStarPicture.Size, GaugeStarPicture.Size, GaugeStarPicture.DrawUnlit);
         yield return new($"{folder}result_success.png", ResultPictures.Width, ResultPictures.Height, ResultPictures.DrawSuccess);

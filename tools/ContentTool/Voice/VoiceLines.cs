@@ -7,8 +7,8 @@ public static class VoiceLines
     public const string English = "eng";
 
     // espeak-ng voices with its "f3" variant: a higher, softer voice suits small listeners.
-    private const string KoreanVoice = "ko+f3";
-    private const string EnglishVoice = "en-us+f3";
+    public const string KoreanVoice = "ko+f3";
+    public const string EnglishVoice = "en-us+f3";
 
     /// <summary>The twelve card animals: id, Korean name, English name.</summary>
     public static readonly IReadOnlyList<(string Id, string Korean, string English)> Animals = new[]
