@@ -13,24 +13,11 @@ namespace Tisko.Content.Tests.Story;
 /// </summary>
 public sealed class BubblePopStoryTests : IDisposable
 {
-    private readonly TempContentFolder folder = new();
-    private readonly HeadlessHost host;
+    private readonly ShippedRound round = new(21);
 
-    public BubblePopStoryTests()
-    {
-        var settings = new SqliteStoredSettings(Path.Combine(folder.Root, "settings.db"), new EngineLog());
-        host = new HeadlessHost(GameContent.Options(seed: 21, settings: settings));
-        GameContent.Install(host.Engine);
-        // The games start from the home menu; the opening and the title have their own story.
-        host.Boot(MasterController.SceneNameMain);
-        host.Step();
-    }
+    private HeadlessHost host => round.Host;
 
-    public void Dispose()
-    {
-        host.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => round.Dispose();
 
     private BubbleInGameController? Stage => MasterController.Instance!.InGameController as BubbleInGameController;
 

@@ -13,25 +13,11 @@ namespace Tisko.Content.Tests.Story;
 /// </summary>
 public sealed class HideAndSeekStoryTests : IDisposable
 {
-    private readonly TempContentFolder folder = new();
-    private readonly HeadlessHost host;
+    private readonly ShippedRound round = new(11);
 
-    public HideAndSeekStoryTests()
-    {
-        var log = new EngineLog();
-        var settings = new SqliteStoredSettings(Path.Combine(folder.Root, "settings.db"), log);
-        host = new HeadlessHost(GameContent.Options(seed: 11, settings: settings));
-        GameContent.Install(host.Engine);
-        // The games start from the home menu; the opening and the title have their own story.
-        host.Boot(MasterController.SceneNameMain);
-        host.Step();
-    }
+    private HeadlessHost host => round.Host;
 
-    public void Dispose()
-    {
-        host.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => round.Dispose();
 
     private HideAndSeekInGameController? Stage => MasterController.Instance!.InGameController as HideAndSeekInGameController;
 
@@ -121,6 +107,6 @@ public sealed class HideAndSeekStoryTests : IDisposable
         menu = host.Find<GameMenuController>()!;
         host.StepUntil(() => menu.IsBadgePlaying, 120, "the badge");
         Assert.False(CollectionDataManager.IsItemLocked("peekaboo"));
-        Assert.Equal(new[] { "Server is not available" }, host.Log.Errors);
+        Assert.Empty(host.Log.Errors);
     }
 }

@@ -15,32 +15,11 @@ namespace Tisko.Content.Tests.Story;
 /// </summary>
 public sealed class StickerBoardStoryTests : IDisposable
 {
-    private readonly TempContentFolder folder = new();
-    private readonly HeadlessHost host;
+    private readonly ShippedRound round = new(33, screen: (1280, 720));
 
-    public StickerBoardStoryTests()
-    {
-        var log = new EngineLog();
-        var settings = new SqliteStoredSettings(Path.Combine(folder.Root, "settings.db"), log);
-        host = new HeadlessHost(GameContent.Options(seed: 33, settings: settings));
-        CloudStore.Install(host.Engine, new CloudStore(new CloudStoreOptions
-        {
-            SyncFolder = Path.Combine(folder.Root, "sync"),
-            LocalFile = Path.Combine(folder.Root, "local", CloudStoreOptions.LocalFileName),
-        }, host.Log));
-        Directory.CreateDirectory(Path.Combine(folder.Root, "sync"));
-        GameContent.Install(host.Engine);
-        host.WithScreenSize(1280, 720);
-        // The games start from the home menu; the opening and the title have their own story.
-        host.Boot(MasterController.SceneNameMain);
-        host.Step();
-    }
+    private HeadlessHost host => round.Host;
 
-    public void Dispose()
-    {
-        host.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => round.Dispose();
 
     private StickerInGameController? Stage => MasterController.Instance!.InGameController as StickerInGameController;
 
