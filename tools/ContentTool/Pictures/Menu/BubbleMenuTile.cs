@@ -15,17 +15,7 @@ public static class BubbleMenuTile
 
     public static void Draw(SKCanvas canvas)
     {
-        using var tile = Shapes.RoundRect(12, 10, 376, 370, 64);
-        Ink.Shadow(canvas, tile, 8, 6, 70);
-        using (var paint = new SKPaint { IsAntialias = true })
-        {
-            paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 10), new SKPoint(0, 380),
-                new[] { Colors.Hex(0x7FE3FF), Colors.Hex(0x4AA8F0) }, null, SKShaderTileMode.Clamp);
-            canvas.DrawPath(tile, paint);
-        }
-        using var innerRim = Ink.StrokePaint(Colors.Hex(0xC8F3FF), 8);
-        using var inner = Shapes.RoundRect(30, 28, 340, 334, 48);
-        canvas.DrawPath(inner, innerRim);
+        using var tile = MenuTileFrame.Begin(canvas, Colors.Hex(0x7FE3FF), Colors.Hex(0x4AA8F0), Colors.Hex(0xC8F3FF));
 
         canvas.Save();
         canvas.ClipPath(tile, antialias: true);
@@ -36,7 +26,7 @@ public static class BubbleMenuTile
         Ride(canvas, "chick", 212, 104, 62, 1);
         Ride(canvas, "cat", 134, 244, 96, 2);
         canvas.Restore();
-        Ink.Stroke(canvas, tile, Colors.Outline, 8);
+        MenuTileFrame.Finish(canvas, tile);
     }
 
     private static void Ride(SKCanvas canvas, string animal, float cx, float cy, float r, int taps)

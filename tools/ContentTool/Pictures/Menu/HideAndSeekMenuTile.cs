@@ -15,17 +15,7 @@ public static class HideAndSeekMenuTile
 
     public static void Draw(SKCanvas canvas)
     {
-        using var tile = Shapes.RoundRect(12, 10, 376, 370, 64);
-        Ink.Shadow(canvas, tile, 8, 6, 70);
-        using (var paint = new SKPaint { IsAntialias = true })
-        {
-            paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 10), new SKPoint(0, 380),
-                new[] { Colors.Hex(0x9FE3FF), Colors.Hex(0xC9F0B0) }, null, SKShaderTileMode.Clamp);
-            canvas.DrawPath(tile, paint);
-        }
-        using var innerRim = Ink.StrokePaint(Colors.White.WithAlpha(160), 8);
-        using var inner = Shapes.RoundRect(30, 28, 340, 334, 48);
-        canvas.DrawPath(inner, innerRim);
+        using var tile = MenuTileFrame.Begin(canvas, Colors.Hex(0x9FE3FF), Colors.Hex(0xC9F0B0), Colors.White.WithAlpha(160));
         canvas.Save();
         canvas.ClipPath(tile, antialias: true);
         using var grass = Shapes.Oval(200, 400, 260, 110);
@@ -43,6 +33,6 @@ public static class HideAndSeekMenuTile
             using var star = Shapes.Star(x, y, r, 4, 0.32f, 0, 0.1f);
             Ink.Shape(canvas, star, Colors.White, 4, 0);
         }
-        Ink.Stroke(canvas, tile, Colors.Outline, 8);
+        MenuTileFrame.Finish(canvas, tile);
     }
 }

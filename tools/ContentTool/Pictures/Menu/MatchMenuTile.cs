@@ -15,17 +15,7 @@ public static class MatchMenuTile
 
     public static void Draw(SKCanvas canvas)
     {
-        using var tile = Shapes.RoundRect(12, 10, 376, 370, 64);
-        Ink.Shadow(canvas, tile, 8, 6, 70);
-        using (var paint = new SKPaint { IsAntialias = true })
-        {
-            paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 10), new SKPoint(0, 380),
-                new[] { Colors.Hex(0xFFC75A), Colors.Hex(0xFF9A3C) }, null, SKShaderTileMode.Clamp);
-            canvas.DrawPath(tile, paint);
-        }
-        using var innerRim = Ink.StrokePaint(Colors.Hex(0xFFE3A0), 8);
-        using var inner = Shapes.RoundRect(30, 28, 340, 334, 48);
-        canvas.DrawPath(inner, innerRim);
+        using var tile = MenuTileFrame.Begin(canvas, Colors.Hex(0xFFC75A), Colors.Hex(0xFF9A3C), Colors.Hex(0xFFE3A0));
 
         var cat = AnimalFaces.All.First(a => a.Id == "cat");
         DrawCard(canvas, cat, 140, 220, -12);
@@ -34,7 +24,7 @@ public static class MatchMenuTile
         Sparkle(canvas, 74, 78, 16);
         Sparkle(canvas, 330, 66, 13);
         Sparkle(canvas, 320, 330, 11);
-        Ink.Stroke(canvas, tile, Colors.Outline, 8);
+        MenuTileFrame.Finish(canvas, tile);
     }
 
     private static void DrawCard(SKCanvas canvas, AnimalFace animal, float cx, float cy, float degrees)

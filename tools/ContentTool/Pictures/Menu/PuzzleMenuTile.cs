@@ -15,17 +15,7 @@ public static class PuzzleMenuTile
 
     public static void Draw(SKCanvas canvas)
     {
-        using var tile = Shapes.RoundRect(12, 10, 376, 370, 64);
-        Ink.Shadow(canvas, tile, 8, 6, 70);
-        using (var paint = new SKPaint { IsAntialias = true })
-        {
-            paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 10), new SKPoint(0, 380),
-                new[] { Colors.Hex(0x7FD3FF), Colors.Hex(0x3FA2E8) }, null, SKShaderTileMode.Clamp);
-            canvas.DrawPath(tile, paint);
-        }
-        using var innerRim = Ink.StrokePaint(Colors.Hex(0xBDE8FF), 8);
-        using var inner = Shapes.RoundRect(30, 28, 340, 334, 48);
-        canvas.DrawPath(inner, innerRim);
+        using var tile = MenuTileFrame.Begin(canvas, Colors.Hex(0x7FD3FF), Colors.Hex(0x3FA2E8), Colors.Hex(0xBDE8FF));
 
         var picture = PuzzlePicture.Stages[0];
         var cut = PuzzleArt.Cut(picture);
@@ -57,7 +47,7 @@ public static class PuzzleMenuTile
         Sparkle(canvas, 70, 70, 16);
         Sparkle(canvas, 334, 62, 13);
         Sparkle(canvas, 334, 330, 12);
-        Ink.Stroke(canvas, tile, Colors.Outline, 8);
+        MenuTileFrame.Finish(canvas, tile);
     }
 
     private static void Sparkle(SKCanvas canvas, float x, float y, float r)

@@ -15,17 +15,7 @@ public static class StickerMenuTile
 
     public static void Draw(SKCanvas canvas)
     {
-        using var tile = Shapes.RoundRect(12, 10, 376, 370, 64);
-        Ink.Shadow(canvas, tile, 8, 6, 70);
-        using (var paint = new SKPaint { IsAntialias = true })
-        {
-            paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 10), new SKPoint(0, 380),
-                new[] { Colors.Hex(0xFFB3D1), Colors.Hex(0xFF7FAE) }, null, SKShaderTileMode.Clamp);
-            canvas.DrawPath(tile, paint);
-        }
-        using var innerRim = Ink.StrokePaint(Colors.Hex(0xFFD9E8), 8);
-        using var inner = Shapes.RoundRect(30, 28, 340, 334, 48);
-        canvas.DrawPath(inner, innerRim);
+        using var tile = MenuTileFrame.Begin(canvas, Colors.Hex(0xFFB3D1), Colors.Hex(0xFF7FAE), Colors.Hex(0xFFD9E8));
 
         var garden = StickerBoard.Stages[0];
         var sun = garden.Spots.First(s => s.Sticker == "sun");
@@ -33,7 +23,7 @@ public static class StickerMenuTile
         Place(canvas, StickerArt.Mark, rabbit, 240, 246, 0.78f, 0);
         Place(canvas, StickerArt.Sticker, sun, 112, 112, 0.56f, -8);
         Place(canvas, StickerArt.Sticker, rabbit, 196, 206, 0.86f, -14);
-        Ink.Stroke(canvas, tile, Colors.Outline, 8);
+        MenuTileFrame.Finish(canvas, tile);
     }
 
     private static void Place(SKCanvas canvas, Action<SKCanvas, StickerSpot> draw, StickerSpot spot, float cx, float cy, float scale, float degrees)
