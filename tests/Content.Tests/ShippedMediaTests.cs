@@ -18,13 +18,9 @@ public class ShippedMediaTests
 
     private static string Root => ContentCatalog.ResourcesFolder;
 
-    private static string File(string relativePath) => Path.Combine(Root, relativePath.Replace('/', Path.DirectorySeparatorChar));
+    private static string File(string relativePath) => MediaChecks.File(relativePath);
 
-    private static IEnumerable<string> RewardIds()
-    {
-        using var json = JsonDocument.Parse(System.IO.File.ReadAllText(File("Tisko/CollectionData.json")));
-        return json.RootElement.GetProperty("datasDict").EnumerateObject().Select(p => p.Name).ToArray();
-    }
+    private static IEnumerable<string> RewardIds() => MediaChecks.RewardIds();
 
     public static TheoryData<string, int, int> Pictures()
     {
@@ -83,26 +79,8 @@ public class ShippedMediaTests
 
     [Theory]
     [MemberData(nameof(Pictures))]
-    public void A_named_picture_is_there_at_its_size_and_shows_something(string path, int width, int height)
-    {
-        var log = new EngineLog();
-        var texture = PictureLoader.LoadTexture(File(path), log);
-
-        Assert.Empty(log.Errors);
-        Assert.False(texture.IsPlaceholder);
-        Assert.Equal((width, height), (texture.Width, texture.Height));
-        // A picture that drew nothing, or nothing but one colour, would still decode.
-        int visible = 0;
-        var colours = new HashSet<int>();
-        for (int i = 0; i < texture.Pixels.Length; i += 4)
-        {
-            if (texture.Pixels[i + 3] < 16) continue;
-            visible++;
-            if (colours.Count < 64) colours.Add(texture.Pixels[i] << 16 | texture.Pixels[i + 1] << 8 | texture.Pixels[i + 2]);
-        }
-        Assert.True(visible > width * height / 10, $"only {visible} visible pixels");
-        Assert.True(colours.Count >= 8, $"only {colours.Count} colours");
-    }
+    public void A_named_picture_is_there_at_its_size_and_shows_something(string path, int width, int height) =>
+        MediaChecks.ShowsSomething(path, width, height, fewestColours: 8);
 
     [Fact]
     public void The_sides_of_a_card_and_its_place_share_one_outline()
@@ -135,19 +113,8 @@ public class ShippedMediaTests
 
     [Theory]
     [MemberData(nameof(Sounds))]
-    public void A_named_sound_decodes_whole_and_is_audible(string path, float minSeconds, float maxSeconds)
-    {
-        var log = new EngineLog();
-        var clip = AudioClipLoader.Load(File(path), log);
-
-        Assert.Empty(log.Errors);
-        Assert.InRange(clip.Length, minSeconds, maxSeconds);
-        var samples = clip.GetSamples();
-        Assert.Equal(clip.FrameCount * clip.Channels, samples.Length);
-        Assert.All(samples, s => Assert.True(float.IsFinite(s)));
-        Assert.InRange(samples.Max(MathF.Abs), 0.1f, 1f);
-        Assert.Empty(log.Errors);
-    }
+    public void A_named_sound_decodes_whole_and_is_audible(string path, float minSeconds, float maxSeconds) =>
+        MediaChecks.IsWholeAndAudible(path, minSeconds, maxSeconds, loudest: 1f);
 
     [Theory]
     [InlineData("Audio/BGM/puzzle")]

@@ -9,13 +9,9 @@ public class FrontEndMediaTests
 {
     private static readonly string[] Languages = { "kor", "eng" };
 
-    private static string File(string relativePath) => Path.Combine(ContentCatalog.ResourcesFolder, relativePath.Replace('/', Path.DirectorySeparatorChar));
+    private static string File(string relativePath) => MediaChecks.File(relativePath);
 
-    private static string[] RewardIds()
-    {
-        using var json = JsonDocument.Parse(System.IO.File.ReadAllText(File("Tisko/CollectionData.json")));
-        return json.RootElement.GetProperty("datasDict").EnumerateObject().Select(p => p.Name).ToArray();
-    }
+    private static string[] RewardIds() => MediaChecks.RewardIds();
 
     public static TheoryData<string, int, int> Pictures() => new()
     {
@@ -41,25 +37,8 @@ public class FrontEndMediaTests
 
     [Theory]
     [MemberData(nameof(Pictures))]
-    public void A_front_end_picture_is_there_at_the_size_it_is_shown_at_and_shows_something(string path, int width, int height)
-    {
-        var log = new EngineLog();
-        var texture = PictureLoader.LoadTexture(File(path), log);
-
-        Assert.Empty(log.Errors);
-        Assert.False(texture.IsPlaceholder);
-        Assert.Equal((width, height), (texture.Width, texture.Height));
-        int visible = 0;
-        var colours = new HashSet<int>();
-        for (int i = 0; i < texture.Pixels.Length; i += 4)
-        {
-            if (texture.Pixels[i + 3] < 16) continue;
-            visible++;
-            if (colours.Count < 64) colours.Add(texture.Pixels[i] << 16 | texture.Pixels[i + 1] << 8 | texture.Pixels[i + 2]);
-        }
-        Assert.True(visible > width * height / 10, $"only {visible} visible pixels");
-        Assert.True(colours.Count >= 4, $"only {colours.Count} colours");
-    }
+    public void A_front_end_picture_is_there_at_the_size_it_is_shown_at_and_shows_something(string path, int width, int height) =>
+        MediaChecks.ShowsSomething(path, width, height, fewestColours: 4);
 
     public static TheoryData<string, float, float> Sounds()
     {
@@ -82,17 +61,8 @@ public class FrontEndMediaTests
 
     [Theory]
     [MemberData(nameof(Sounds))]
-    public void A_front_end_sound_decodes_whole_and_is_audible(string path, float minSeconds, float maxSeconds)
-    {
-        var log = new EngineLog();
-        var clip = AudioClipLoader.Load(File(path), log);
-
-        Assert.Empty(log.Errors);
-        Assert.InRange(clip.Length, minSeconds, maxSeconds);
-        var samples = clip.GetSamples();
-        Assert.All(samples, s => Assert.True(float.IsFinite(s)));
-        Assert.InRange(samples.Max(MathF.Abs), 0.1f, 1.01f);
-    }
+    public void A_front_end_sound_decodes_whole_and_is_audible(string path, float minSeconds, float maxSeconds) =>
+        MediaChecks.IsWholeAndAudible(path, minSeconds, maxSeconds, loudest: 1.01f);
 
     [Fact]
     public void The_intro_sound_lasts_as_long_as_the_intro_so_the_title_never_cuts_it_off()
