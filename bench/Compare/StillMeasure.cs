@@ -3,7 +3,8 @@ using System.Diagnostics;
 namespace Tisko.Bench.Compare;
 
 /// <summary>
-/// Processor time on a still home screen: the program is started, left to settle on the home screen,
+/// Processor time on a still home screen: the program is started, left to settle once its home screen
+/// is shown (after the opening and the title),
 /// and its whole-process processor time read from /proc over 10 s; the same for a window that only
 /// clears at 60 frames a second. The goal is on the program's own figure.
 /// </summary>
@@ -15,23 +16,26 @@ internal static class StillMeasure
     public static Row Run(Lab lab)
     {
         var pairs = Runs.Paired(lab, "still home screen", 0, lab.Options.Pairs,
-            () => CpuSecondsPer10(lab, lab.Program("--seed", "1")),
-            () => CpuSecondsPer10(lab, lab.Raw(0).With("BENCH_METER_SECONDS", "1000000")),
+            () => CpuSecondsPer10(lab, lab.Program("--seed", "1"), HomeShownLine),
+            () => CpuSecondsPer10(lab, lab.Raw(0).With("BENCH_METER_SECONDS", "1000000"), Runs.FirstFrameLine),
             out int failures);
         return new Row("CPU on a still home screen, CPU-seconds per 10 s", "window that only clears", "CPU-s", "0.00", pairs,
             Goal.AtMost(0.2, "CPU-s"), Runs.FailureNote(failures));
     }
 
-    private static double? CpuSecondsPer10(Lab lab, Command command)
+    // The program's own line once home is on the screen.
+    private const string HomeShownLine = "Home screen shown.";
+
+    private static double? CpuSecondsPer10(Lab lab, Command command, string readyLine)
     {
-        using var firstFrame = new ManualResetEventSlim();
+        using var ready = new ManualResetEventSlim();
         using var child = Child.Start(command, (line, _) =>
         {
-            if (line.Contains(Runs.FirstFrameLine, StringComparison.Ordinal)) firstFrame.Set();
+            if (line.Contains(readyLine, StringComparison.Ordinal)) ready.Set();
         });
         try
         {
-            if (!firstFrame.Wait(Runs.Timeout)) return Runs.Failed(lab, child, command, "no first frame");
+            if (!ready.Wait(Runs.Timeout)) return Runs.Failed(lab, child, command, $"no line '{readyLine}'");
             Thread.Sleep(Settle);
             var clock = Stopwatch.StartNew();
             var before = ProcFiles.ProcessCpu(child.Pid);
